@@ -1,0 +1,97 @@
+using System.Globalization;
+
+namespace Brontallo.Platform;
+
+/// <summary>Reads the command line into <see cref="EngineOptions"/>; a bad argument is reported by name.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        usage: ./run.sh [options]
+          --help                 show this text
+          --headless             run without a window (no display needed)
+          --frames N             stop after N frames
+          --seconds S            stop after S seconds of game time
+          --scene NAME           first scene (default Splash)
+          --data-dir DIR         where preferences, logs and screenshots live
+                                 (default $XDG_DATA_HOME/brontallo, else ~/.local/share/brontallo)
+          --platform P           desktop or android (android: toasts, paced ads, touch controls)
+          --seed N               seed of the game's random numbers
+          --report FILE          write a JSON summary of the run at exit
+          --size WxH             window size (default 1280x720)
+          --fullscreen           start in borderless fullscreen
+          --screenshot FILE      save the last frame to FILE
+          --autopilot            let the autopilot drive levels
+          --bench NAME           run a benchmark and print its figures (see README)
+        """;
+
+    /// <summary>The options, or the one-line error naming the bad argument. <paramref name="help"/> when --help was given.</summary>
+    public static (EngineOptions? options, string? error, bool help) Parse(string[] args)
+    {
+        var o = new EngineOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new FormatException($"{a} needs a value");
+                return args[++i];
+            }
+            try
+            {
+                switch (a)
+                {
+                    case "--help" or "-h": return (null, null, true);
+                    case "--headless": o = o with { Headless = true }; break;
+                    case "--fullscreen": o = o with { Fullscreen = true }; break;
+                    case "--autopilot": o = o with { Autopilot = true }; break;
+                    case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
+                    case "--seconds": o = o with { Seconds = PositiveFloat(a, Value()) }; break;
+                    case "--scene": o = o with { Scene = Value() }; break;
+                    case "--data-dir": o = o with { DataDir = Path.GetFullPath(Value()) }; break;
+                    case "--platform": o = o with { Platform = PlatformOf(Value()) }; break;
+                    case "--seed": o = o with { Seed = Int(a, Value()) }; break;
+                    case "--report": o = o with { ReportFile = Path.GetFullPath(Value()) }; break;
+                    case "--screenshot": o = o with { ScreenshotFile = Path.GetFullPath(Value()) }; break;
+                    case "--bench": o = o with { Bench = Value() }; break;
+                    case "--size":
+                        var (w, h) = Size(Value());
+                        o = o with { Width = w, Height = h };
+                        break;
+                    default: return (null, $"unknown argument '{a}'", false);
+                }
+            }
+            catch (FormatException e) { return (null, e.Message, false); }
+        }
+        return (o, null, false);
+    }
+
+    static int Int(string name, string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)
+        ? n : throw new FormatException($"{name} wants a whole number, not '{v}'");
+
+    static int PositiveInt(string name, string v)
+    {
+        int n = Int(name, v);
+        return n > 0 ? n : throw new FormatException($"{name} wants a number above 0, not '{v}'");
+    }
+
+    static float PositiveFloat(string name, string v) =>
+        float.TryParse(v, NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && f > 0 && float.IsFinite(f)
+            ? f : throw new FormatException($"{name} wants a number of seconds above 0, not '{v}'");
+
+    static RuntimePlatform PlatformOf(string v) => v switch
+    {
+        "desktop" => RuntimePlatform.Desktop,
+        "android" => RuntimePlatform.Android,
+        _ => throw new FormatException($"--platform wants desktop or android, not '{v}'"),
+    };
+
+    static (int, int) Size(string v)
+    {
+        var parts = v.Split('x');
+        if (parts.Length == 2 && int.TryParse(parts[0], CultureInfo.InvariantCulture, out int w) &&
+            int.TryParse(parts[1], CultureInfo.InvariantCulture, out int h) && w >= 320 && h >= 200 && w <= 16384 && h <= 16384)
+            return (w, h);
+        throw new FormatException($"--size wants WIDTHxHEIGHT of at least 320x200, not '{v}'");
+    }
+}

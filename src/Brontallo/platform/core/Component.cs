@@ -1,0 +1,32 @@
+namespace Brontallo.Platform;
+
+/// <summary>Anything attached to a scene object. Plain components get no lifecycle calls; see <see cref="Behaviour"/>.</summary>
+public abstract class Component
+{
+    GameObject? owner;
+
+    public GameObject gameObject => owner ?? throw new InvalidOperationException($"{GetType().Name} is not attached to an object");
+    public Transform transform => gameObject.transform;
+    public string name { get => gameObject.name; set => gameObject.name = value; }
+    public string tag { get => gameObject.tag; set => gameObject.tag = value; }
+
+    /// <summary>True once the component or its object has been destroyed.</summary>
+    public bool IsDestroyed { get; private set; }
+
+    internal void Attach(GameObject go) => owner = go;
+
+    internal void MarkDestroyed() => IsDestroyed = true;
+
+    public bool CompareTag(string t) => gameObject.tag == t;
+
+    public T? GetComponent<T>() where T : class => gameObject.GetComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Called by the object when it is destroyed or when this component is removed.</summary>
+    internal virtual void OnRemoved() { }
+
+    /// <summary>Called when the object's active-in-hierarchy state changes.</summary>
+    internal virtual void OnHierarchyActiveChanged(bool active) { }
+}

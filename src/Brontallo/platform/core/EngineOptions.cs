@@ -1,0 +1,20 @@
+namespace Brontallo.Platform;
+
+/// <summary>How the engine was started: from the command line, or set by a test.</summary>
+public sealed record EngineOptions
+{
+    public bool Headless { get; init; }
+    public string DataDir { get; init; } = DataFolder.Default();
+    public RuntimePlatform Platform { get; init; } = RuntimePlatform.Desktop;
+    public int Seed { get; init; } = Environment.TickCount;
+    public string Scene { get; init; } = "Splash";
+    public int? Frames { get; init; }
+    public float? Seconds { get; init; }
+    public string? ReportFile { get; init; }
+    public string? ScreenshotFile { get; init; }
+    public int Width { get; init; } = 1280;
+    public int Height { get; init; } = 720;
+    public bool Fullscreen { get; init; }
+    public string? Bench { get; init; }
+    public bool Autopilot { get; init; }
+}

@@ -1,0 +1,72 @@
+namespace Brontallo.Platform;
+
+/// <summary>
+/// Input as sampled once per frame. The host (or a test) sets the state between frames; <see cref="BeginFrame"/>
+/// makes it this frame's, and edges (pressed, released) compare it with the last frame. The pointer is in window pixels.
+/// </summary>
+public sealed class InputState
+{
+    public const float PadDeadZone = 0.15f;
+
+    sealed class Frame
+    {
+        public readonly bool[] Keys = new bool[(int)Key.Count];
+        public readonly bool[] Pad = new bool[(int)PadButton.Count];
+        public readonly float[] Axes = new float[(int)PadAxis.Count];
+        public readonly bool[] Mouse = new bool[3];
+        public Vector2 Pointer;
+
+        public void CopyTo(Frame f)
+        {
+            Array.Copy(Keys, f.Keys, Keys.Length);
+            Array.Copy(Pad, f.Pad, Pad.Length);
+            Array.Copy(Axes, f.Axes, Axes.Length);
+            Array.Copy(Mouse, f.Mouse, Mouse.Length);
+            f.Pointer = Pointer;
+        }
+    }
+
+    readonly Frame next = new(), cur = new(), last = new();
+    readonly List<Key> taps = new();
+
+    public bool PadConnected { get; set; }
+    public Vector2 PointerPosition => cur.Pointer;
+
+    /// <summary>Starts a frame: what was set since the last frame becomes this frame's state.</summary>
+    public void BeginFrame()
+    {
+        cur.CopyTo(last);
+        next.CopyTo(cur);
+        if (taps.Count == 0) return;
+        foreach (var k in taps) cur.Keys[(int)k] = true;
+        taps.Clear();
+    }
+
+    public void SetKey(Key k, bool down) => next.Keys[(int)k] = down;
+
+    /// <summary>Presses a key for exactly one frame.</summary>
+    public void TapKey(Key k) => taps.Add(k);
+
+    public void SetPad(PadButton b, bool down) => next.Pad[(int)b] = down;
+    public void SetAxis(PadAxis a, float v) => next.Axes[(int)a] = Math.Clamp(v, -1f, 1f);
+    public void SetMouse(int button, bool down) => next.Mouse[button] = down;
+    public void SetPointer(Vector2 p) => next.Pointer = p;
+
+    public bool GetKey(Key k) => cur.Keys[(int)k];
+    public bool GetKeyDown(Key k) => cur.Keys[(int)k] && !last.Keys[(int)k];
+    public bool GetKeyUp(Key k) => !cur.Keys[(int)k] && last.Keys[(int)k];
+    public bool GetPad(PadButton b) => cur.Pad[(int)b];
+    public bool GetPadDown(PadButton b) => cur.Pad[(int)b] && !last.Pad[(int)b];
+
+    /// <summary>The axis with the dead zone taken out and the rest rescaled to the full range.</summary>
+    public float GetAxis(PadAxis a)
+    {
+        float v = cur.Axes[(int)a];
+        float m = MathF.Abs(v);
+        return m < PadDeadZone ? 0f : MathF.Sign(v) * (m - PadDeadZone) / (1f - PadDeadZone);
+    }
+
+    public bool GetMouseButton(int b) => cur.Mouse[b];
+    public bool GetMouseButtonDown(int b) => cur.Mouse[b] && !last.Mouse[b];
+    public bool GetMouseButtonUp(int b) => !cur.Mouse[b] && last.Mouse[b];
+}

@@ -1,0 +1,67 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Brontallo.Platform;
+
+/// <summary>Delayed calls by method name, in scaled time, run once per frame after the routines.</summary>
+public sealed class InvokeScheduler
+{
+    sealed class Pending
+    {
+        public required Behaviour Owner;
+        public required string Name;
+        public required MethodInfo Method;
+        public double At;
+        public float Rate;
+        public bool Cancelled;
+    }
+
+    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
+    readonly List<Pending> pending = new(16);
+    readonly Engine engine;
+
+    internal InvokeScheduler(Engine engine) => this.engine = engine;
+
+    internal void Schedule(Behaviour owner, string name, float delay, float rate)
+    {
+        var m = methods.GetOrAdd((owner.GetType(), name), static k =>
+            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        if (m is null)
+        {
+            Debug.LogWarning($"Invoke: {owner.GetType().Name} has no method '{name}' without arguments");
+            return;
+        }
+        pending.Add(new Pending { Owner = owner, Name = name, Method = m, At = engine.Time.timeAsDouble + Math.Max(0, delay), Rate = rate });
+    }
+
+    internal void Cancel(Behaviour owner, string? name)
+    {
+        foreach (var p in pending)
+            if (p.Owner == owner && (name is null || p.Name == name)) p.Cancelled = true;
+    }
+
+    internal bool IsPending(Behaviour owner, string name)
+    {
+        foreach (var p in pending)
+            if (!p.Cancelled && p.Owner == owner && p.Name == name) return true;
+        return false;
+    }
+
+    internal void RunDue()
+    {
+        if (pending.Count == 0) return;
+        double now = engine.Time.timeAsDouble;
+        int n = pending.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var p = pending[i];
+            if (p.Cancelled || p.At > now) continue;
+            if (p.Owner.IsDestroyed) { p.Cancelled = true; continue; }
+            if (p.Rate > 0) p.At += p.Rate;
+            else p.Cancelled = true;
+            try { p.Method.Invoke(p.Owner, null); }
+            catch (TargetInvocationException e) { engine.ReportError(p.Owner, e.InnerException ?? e); }
+        }
+        pending.RemoveAll(static p => p.Cancelled);
+    }
+}

@@ -1,0 +1,68 @@
+using System.Diagnostics;
+
+namespace Brontallo.Platform;
+
+/// <summary>Starts a run from options: data folder, log, preferences, engine, host, first scene, loop, report.</summary>
+public static class Launcher
+{
+    public const string LogFileName = "brontallo.log";
+
+    /// <summary>Makes an engine over the data folder, as a run from the command line does.</summary>
+    public static Engine CreateEngine(EngineOptions o, bool logToConsole = true)
+    {
+        Directory.CreateDirectory(o.DataDir);
+        var log = new Log(logToConsole, Path.Combine(o.DataDir, LogFileName));
+        var prefs = new FilePreferenceStore(Path.Combine(o.DataDir, FilePreferenceStore.FileName), log);
+        return new Engine(o, prefs, log);
+    }
+
+    /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    public static int Run(EngineOptions o, Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost)
+    {
+        Engine engine;
+        try { engine = CreateEngine(o); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"brontallo: cannot use the data folder '{o.DataDir}': {e.Message}");
+            return 1;
+        }
+        using (engine)
+        {
+            registerScenes(engine);
+            if (!engine.Scenes.Exists(o.Scene))
+            {
+                Console.Error.WriteLine($"brontallo: --scene: no scene named '{o.Scene}'");
+                return 2;
+            }
+            var host = o.Headless ? new ManualClockHost() : makeWindowHost(engine);
+            try
+            {
+                var wall = Stopwatch.StartNew();
+                var loop = new GameLoop(engine, host);
+                engine.Scenes.LoadNow(o.Scene);
+                var time = engine.Time;
+                string reason = loop.Run(() =>
+                    (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s));
+                if (reason == "limit") reason = o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
+                if (o.ReportFile is not null)
+                {
+                    var report = new RunReport
+                    {
+                        Scene = engine.Scenes.Active.name,
+                        Frames = time.frameCount,
+                        GameSeconds = time.timeAsDouble,
+                        RealSeconds = wall.Elapsed.TotalSeconds,
+                        StopReason = reason,
+                        Errors = engine.ErrorCount,
+                    };
+                    report.Write(o.ReportFile);
+                }
+                return 0;
+            }
+            finally
+            {
+                (host as IDisposable)?.Dispose();
+            }
+        }
+    }
+}

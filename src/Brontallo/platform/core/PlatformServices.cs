@@ -1,0 +1,42 @@
+using System.Diagnostics;
+
+namespace Brontallo.Platform;
+
+/// <summary>What the engine offers of the machine: platform, URL opener, screen sleep and quality settings.</summary>
+public sealed class PlatformServices(EngineOptions options, Log log)
+{
+    /// <summary>URLs handed to the desktop opener (or, headless, only recorded), in order.</summary>
+    public List<string> OpenedUrls { get; } = new();
+
+    public RuntimePlatform Platform => options.Platform;
+
+    /// <summary>Never sleep (-1) or let the system decide (-2), as the game sets it; the window host honours it.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    /// <summary>0 (lowest) to 5 (highest); the window host turns shadows, MSAA and draw distance by it.</summary>
+    public int QualityLevel { get; set; } = 2;
+
+    /// <summary>Opens an http or https address with the desktop opener, started with an argument list, never a shell.</summary>
+    public bool OpenUrl(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            log.Warning($"OpenURL refused '{url}': only http and https addresses are opened");
+            return false;
+        }
+        OpenedUrls.Add(uri.AbsoluteUri);
+        if (options.Headless) return true;
+        try
+        {
+            var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+            psi.ArgumentList.Add(uri.AbsoluteUri);
+            using var p = Process.Start(psi);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log.Warning($"OpenURL could not start the desktop opener: {e.Message}");
+            return false;
+        }
+    }
+}

@@ -1,0 +1,7 @@
+namespace Brontallo.Platform;
+
+public enum RuntimePlatform
+{
+    Desktop,
+    Android,
+}

@@ -1,0 +1,67 @@
+namespace Brontallo.Platform;
+
+/// <summary>The engine's clocks for the current frame. Read through <see cref="Time"/>.</summary>
+public sealed class TimeState
+{
+    public const float MaxFrameTime = 0.1f;
+    public const int MaxFixedStepsPerFrame = 8;
+
+    float scale = 1f;
+    double accumulator;
+
+    public float timeScale
+    {
+        get => scale;
+        set => scale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    public float unscaledDeltaTime { get; private set; }
+    public float frameDeltaTime { get; private set; }
+    public float fixedDeltaTime { get; set; } = 0.01f;
+    public double timeAsDouble { get; private set; }
+    public float time => (float)timeAsDouble;
+    public float unscaledTime { get; private set; }
+    public float fixedTime { get; private set; }
+    public double realtimeSinceStartup { get; private set; }
+    public int frameCount { get; private set; }
+    public float timeSinceLevelLoad => (float)(timeAsDouble - levelLoadTime);
+    public bool InFixedStep { get; private set; }
+    double levelLoadTime;
+
+    /// <summary>Scaled frame time, or the fixed step inside a fixed step.</summary>
+    public float deltaTime => InFixedStep ? fixedDeltaTime : frameDeltaTime;
+
+    internal void BeginFrame(double realDelta)
+    {
+        realtimeSinceStartup += realDelta;
+        unscaledDeltaTime = (float)Math.Clamp(realDelta, 0, MaxFrameTime);
+        frameDeltaTime = unscaledDeltaTime * scale;
+        timeAsDouble += frameDeltaTime;
+        unscaledTime += unscaledDeltaTime;
+        accumulator += frameDeltaTime;
+        frameCount++;
+    }
+
+    /// <summary>How many fixed steps this frame owes; leftover beyond the cap is dropped.</summary>
+    internal int TakeFixedSteps()
+    {
+        int steps = (int)(accumulator / fixedDeltaTime);
+        if (steps > MaxFixedStepsPerFrame)
+        {
+            accumulator = 0;
+            return MaxFixedStepsPerFrame;
+        }
+        accumulator -= steps * fixedDeltaTime;
+        return steps;
+    }
+
+    internal void EnterFixedStep()
+    {
+        InFixedStep = true;
+        fixedTime += fixedDeltaTime;
+    }
+
+    internal void ExitFixedStep() => InFixedStep = false;
+
+    internal void MarkLevelLoad() => levelLoadTime = timeAsDouble;
+}

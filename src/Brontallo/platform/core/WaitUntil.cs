@@ -1,0 +1,7 @@
+namespace Brontallo.Platform;
+
+/// <summary>Yield to wait until the condition holds; it is tested once per frame.</summary>
+public sealed class WaitUntil(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}

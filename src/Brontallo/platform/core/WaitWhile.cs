@@ -1,0 +1,7 @@
+namespace Brontallo.Platform;
+
+/// <summary>Yield to wait while the condition holds; it is tested once per frame.</summary>
+public sealed class WaitWhile(Func<bool> condition)
+{
+    public Func<bool> Condition { get; } = condition;
+}
