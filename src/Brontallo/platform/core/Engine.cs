@@ -23,6 +23,13 @@ public sealed class Engine : IDisposable
     public InputState Input { get; } = new();
     public PlatformServices Platform { get; }
 
+    /// <summary>The size of the screen in pixels: the window's, or the options' size when headless.</summary>
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Layers drawn over the 3D view in order (the UI, then service overlays such as ads and toasts).</summary>
+    public List<IScreenLayer> ScreenLayers { get; } = new();
+
     /// <summary>Errors thrown by behaviours, routines and delayed calls; each was logged and the frame went on.</summary>
     public int ErrorCount { get; private set; }
     public Exception? LastError { get; private set; }
@@ -40,7 +47,29 @@ public sealed class Engine : IDisposable
         Routines = new RoutineScheduler(Time);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
+        ScreenWidth = options.Width;
+        ScreenHeight = options.Height;
         current = this;
+    }
+
+    readonly Dictionary<Type, object> services = new();
+
+    /// <summary>The engine's one instance of a service (audio mixer, UI system, SDK stand-in), made on first use.</summary>
+    public T Service<T>(Func<T> make) where T : class
+    {
+        if (services.TryGetValue(typeof(T), out var s)) return (T)s;
+        var made = make();
+        services[typeof(T)] = made;
+        return made;
+    }
+
+    public T? FindService<T>() where T : class => services.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Adds a screen layer, keeping the list sorted by <see cref="IScreenLayer.Order"/>.</summary>
+    public void AddScreenLayer(IScreenLayer layer)
+    {
+        ScreenLayers.Add(layer);
+        ScreenLayers.Sort(static (a, b) => a.Order.CompareTo(b.Order));
     }
 
     /// <summary>Makes this engine the current one of the calling thread.</summary>
@@ -60,6 +89,9 @@ public sealed class Engine : IDisposable
         Scenes.Active.Unload();
         Scenes.KeptScene.Unload();
         Prefs.Flush();
+        foreach (var s in services.Values)
+            if (s is IDisposable d) d.Dispose();
+        services.Clear();
         Log.Dispose();
         if (current == this) current = null;
     }
