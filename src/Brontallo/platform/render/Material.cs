@@ -1,0 +1,73 @@
+namespace Brontallo.Platform;
+
+/// <summary>
+/// How a surface looks: a colour, an optional main texture and a shader kind; a sky gradient material also has a
+/// top and a bottom colour. A material is one shared object: every renderer that holds it draws with its current
+/// state, so setting <see cref="mainTexture"/> repaints all of them from the next frame, in every scene
+/// (the paint shop relies on this). Pure data, usable headless.
+/// </summary>
+public sealed class Material
+{
+    Color col;
+    Texture? tex;
+    ShaderKind kind;
+    Color top, bottom;
+
+    public string name;
+
+    public Material(string name, Color color, Texture? mainTexture = null, ShaderKind shader = ShaderKind.Lit)
+    {
+        this.name = name;
+        col = color;
+        tex = mainTexture;
+        kind = shader;
+        top = new Color(0.36f, 0.6f, 0.92f);
+        bottom = new Color(0.85f, 0.92f, 1f);
+    }
+
+    /// <summary>A copy with its own state (the textures are shared, not copied).</summary>
+    public Material(Material source) : this(source.name, source.col, source.tex, source.kind)
+    {
+        top = source.top;
+        bottom = source.bottom;
+    }
+
+    /// <summary>A sky: <paramref name="topColor"/> overhead fading to <paramref name="bottomColor"/> at the horizon.</summary>
+    public static Material SkyGradient(string name, Color topColor, Color bottomColor) =>
+        new(name, Color.white, null, ShaderKind.SkyGradient) { topColor = topColor, bottomColor = bottomColor };
+
+    /// <summary>Counts changes, so drawers can tell when to refresh what they hold.</summary>
+    public int Version { get; private set; }
+
+    public Color color
+    {
+        get => col;
+        set { col = value; Version++; }
+    }
+
+    public Texture? mainTexture
+    {
+        get => tex;
+        set { tex = value; Version++; }
+    }
+
+    public ShaderKind shader
+    {
+        get => kind;
+        set { kind = value; Version++; }
+    }
+
+    public Color topColor
+    {
+        get => top;
+        set { top = value; Version++; }
+    }
+
+    public Color bottomColor
+    {
+        get => bottom;
+        set { bottom = value; Version++; }
+    }
+
+    public override string ToString() => name;
+}

@@ -1,0 +1,16 @@
+namespace Brontallo.Platform;
+
+/// <summary>One scene's light and air: ambient colour, fog and the sky material. Reached through <see cref="RenderSettings"/>.</summary>
+public sealed class SceneRenderSettings
+{
+    public Color ambientLight = new(0.42f, 0.45f, 0.52f);
+    public bool fog = true;
+    public Color fogColor = new(0.78f, 0.86f, 0.95f);
+    public float fogStartDistance = 120f;
+    public float fogEndDistance = 600f;
+
+    /// <summary>The sky: a sky-gradient material, or none (the camera's background colour shows).</summary>
+    public Material? skybox;
+
+    public static SceneRenderSettings Of(Scene scene) => scene.System(static () => new SceneRenderSettings());
+}
