@@ -7,8 +7,10 @@ namespace Brontallo.Platform;
 /// 3. Start for behaviours that have not started, then fixed steps fed by scaled time (none at time scale 0,
 ///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): FixedUpdate, then the scene's fixed-step systems
 ///    (physics, then trigger enter and exit);
-/// 4. Start again for behaviours made during the fixed steps; frame systems (UI pointer routing); Update;
-///    routines; delayed calls; LateUpdate;
+/// 4. Start again for behaviours made during the fixed steps; the pointer goes to the screen layers, top first
+///    (a layer that blocks input, such as a full-screen ad, hides it from the layers below; the UI's button clicks
+///    happen here, in every loaded scene at once); the scene's frame systems; Update; routines; delayed calls;
+///    LateUpdate;
 /// 5. destroys asked for during the frame; a pending scene load takes over;
 /// 6. the host draws;
 /// 7. preferences are flushed when they changed.
@@ -43,6 +45,7 @@ public sealed class GameLoop(Engine engine, IHost host)
         }
 
         lifecycle.RunStarts();
+        RoutePointer();
         var frameSystems = engine.Scenes.Active.FrameSystems;
         for (int s = 0; s < frameSystems.Count; s++) frameSystems[s].Frame();
         lifecycle.RunUpdates();
@@ -59,6 +62,18 @@ public sealed class GameLoop(Engine engine, IHost host)
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             engine.Log.Error($"preferences could not be written: {e.Message}");
+        }
+    }
+
+    void RoutePointer()
+    {
+        var layers = engine.ScreenLayers;
+        bool blocked = false;
+        for (int i = layers.Count - 1; i >= 0; i--)
+        {
+            var layer = layers[i];
+            if (layer is IPointerLayer p) p.RoutePointer(engine.Input, blocked);
+            blocked |= layer.BlocksInput;
         }
     }
 

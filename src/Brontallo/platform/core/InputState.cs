@@ -15,6 +15,8 @@ public sealed class InputState
         public readonly float[] Axes = new float[(int)PadAxis.Count];
         public readonly bool[] Mouse = new bool[3];
         public Vector2 Pointer;
+        public bool Touch;
+        public Vector2 TouchPoint;
 
         public void CopyTo(Frame f)
         {
@@ -23,6 +25,8 @@ public sealed class InputState
             Array.Copy(Axes, f.Axes, Axes.Length);
             Array.Copy(Mouse, f.Mouse, Mouse.Length);
             f.Pointer = Pointer;
+            f.Touch = Touch;
+            f.TouchPoint = TouchPoint;
         }
     }
 
@@ -52,6 +56,13 @@ public sealed class InputState
     public void SetMouse(int button, bool down) => next.Mouse[button] = down;
     public void SetPointer(Vector2 p) => next.Pointer = p;
 
+    /// <summary>Sets the first touch: down or up, and where, in window pixels.</summary>
+    public void SetTouch(bool down, Vector2 p)
+    {
+        next.Touch = down;
+        next.TouchPoint = p;
+    }
+
     public bool GetKey(Key k) => cur.Keys[(int)k];
     public bool GetKeyDown(Key k) => cur.Keys[(int)k] && !last.Keys[(int)k];
     public bool GetKeyUp(Key k) => !cur.Keys[(int)k] && last.Keys[(int)k];
@@ -69,4 +80,7 @@ public sealed class InputState
     public bool GetMouseButton(int b) => cur.Mouse[b];
     public bool GetMouseButtonDown(int b) => cur.Mouse[b] && !last.Mouse[b];
     public bool GetMouseButtonUp(int b) => !cur.Mouse[b] && last.Mouse[b];
+
+    public int touchCount => cur.Touch ? 1 : 0;
+    public Vector2 TouchPosition => cur.TouchPoint;
 }
