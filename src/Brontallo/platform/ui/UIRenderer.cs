@@ -1,0 +1,97 @@
+using System.Runtime.CompilerServices;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Brontallo.Platform;
+
+/// <summary>Draws laid-out canvases with raylib: rounded and filled images, then texts, object by object.</summary>
+internal sealed class UIRenderer(Log log) : IDisposable
+{
+    const float LineSpacing = 1.12f;
+
+    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    UIFont? font;
+
+    public void Draw(IReadOnlyList<UINode> nodes)
+    {
+        for (int i = 0; i < nodes.Count; i++)
+        {
+            var n = nodes[i];
+            if (n.Alpha <= 0f) continue;
+            var comps = n.gameObject.Components;
+            for (int c = 0; c < comps.Count; c++)
+            {
+                if (comps[c] is not Graphic g || g.IsDestroyed || !g.isActiveAndEnabled) continue;
+                if (g is Image image) DrawImage(image, n);
+                else if (g is Text text) DrawText(text, n);
+            }
+        }
+    }
+
+    static RColor ToRaylib(Color c, float alpha) => new(
+        (byte)(Math.Clamp(c.r, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.g, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
+        (byte)(Math.Clamp(c.a * alpha, 0f, 1f) * 255f + 0.5f));
+
+    static void DrawImage(Image image, UINode n)
+    {
+        var col = ToRaylib(image.color * image.Tint, n.Alpha);
+        if (col.A == 0) return;
+        var r = n.ScreenRect;
+        if (r.width < 0.5f || r.height < 0.5f) return;
+        var visible = image.VisibleRect(r);
+        if (visible.width < 0.5f) return;
+        var rec = new Rectangle(r.x, r.y, r.width, r.height);
+        float shorter = MathF.Min(r.width, r.height);
+        float radius = MathF.Min(image.cornerRadius * n.Frame.PixelScale, shorter * 0.5f);
+        bool clip = visible.width < r.width;
+        if (clip)
+            Raylib.BeginScissorMode((int)MathF.Floor(visible.x), (int)MathF.Floor(visible.y),
+                (int)MathF.Ceiling(visible.width), (int)MathF.Ceiling(visible.height));
+        if (radius >= 1f)
+            Raylib.DrawRectangleRounded(rec, 2f * radius / shorter, Math.Clamp((int)(radius / 3f), 4, 16), col);
+        else
+            Raylib.DrawRectangleRec(rec, col);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    unsafe void DrawText(Text text, UINode n)
+    {
+        if (text.text.Length == 0) return;
+        var col = ToRaylib(text.color * text.Tint, n.Alpha);
+        if (col.A == 0) return;
+        float size = MathF.Round(text.fontSize * n.Frame.PixelScale);
+        if (size < 1f) return;
+        var f = font ??= new UIFont(log);
+        var r = n.ScreenRect;
+        var layout = layouts.GetValue(text, static _ => new TextLayout());
+        if (!layout.Matches(text, size, r.width)) layout.Build(text, size, r.width, f);
+
+        float lineHeight = size * LineSpacing;
+        float total = layout.Lines.Count * lineHeight - (lineHeight - size);
+        int column = (int)text.alignment % 3;
+        int row = (int)text.alignment / 3;
+        float y = row switch
+        {
+            0 => r.y,
+            1 => r.y + (r.height - total) * 0.5f,
+            _ => r.yMax - total,
+        };
+        float spacing = f.Spacing(size);
+        foreach (var (utf8, width) in layout.Lines)
+        {
+            float x = column switch
+            {
+                0 => r.x,
+                1 => r.x + (r.width - width) * 0.5f,
+                _ => r.xMax - width,
+            };
+            fixed (byte* p = utf8)
+                Raylib.DrawTextEx(f.Font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, col);
+            y += lineHeight;
+        }
+    }
+
+    public void Dispose() => font?.Dispose();
+}
