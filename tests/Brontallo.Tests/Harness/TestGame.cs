@@ -84,6 +84,42 @@ public sealed class TestGame : IDisposable
         return Engine.Scenes.Find(path) ?? throw new Xunit.Sdk.XunitException($"no active object '{path}' in scene '{Engine.Scenes.Active.name}'");
     }
 
+    /// <summary>
+    /// Clicks a button the way a player does: the pointer goes to the button's screen centre, presses and releases
+    /// over two frames through the real pointer routing. Fails when the button cannot be clicked there.
+    /// </summary>
+    public void Click(string path)
+    {
+        var go = Find(path);
+        var button = go.GetComponent<Button>() ?? throw new Xunit.Sdk.XunitException($"'{path}' has no Button");
+        if (!button.enabled) throw new Xunit.Sdk.XunitException($"button '{path}' is disabled");
+        if (!button.IsInteractable()) throw new Xunit.Sdk.XunitException($"button '{path}' is not interactable");
+        var rect = UILayout.ScreenRect(go) ?? throw new Xunit.Sdk.XunitException($"button '{path}' is under no canvas");
+        var centre = rect.center;
+        var hit = UISystem.Of(Engine).Raycast(centre);
+        if (hit.Button != button)
+            throw new Xunit.Sdk.XunitException(hit.Target is null
+                ? $"button '{path}' at {centre} is not reached by the pointer (its canvas is hidden or it is off screen)"
+                : $"button '{path}' at {centre} is covered by '{hit.Target.name}'");
+        Engine.Input.SetPointer(centre);
+        Engine.Input.SetMouse(0, true);
+        Frames(1);
+        Engine.Input.SetMouse(0, false);
+        Frames(1);
+    }
+
+    /// <summary>The text of the Text on an active object.</summary>
+    public string Text(string path)
+        => (Find(path).GetComponent<Text>() ?? throw new Xunit.Sdk.XunitException($"'{path}' has no Text")).text;
+
+    /// <summary>Whether an object is on screen: found active, its canvas shown, not faded out, its graphic enabled.</summary>
+    public bool IsShown(string path)
+    {
+        Engine.MakeCurrent();
+        var go = Engine.Scenes.Find(path);
+        return go is not null && UISystem.Of(Engine).IsShown(go);
+    }
+
     public void ThrowOnErrors()
     {
         if (Engine.ErrorCount > 0)
