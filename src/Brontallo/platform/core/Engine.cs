@@ -86,6 +86,9 @@ public sealed class Engine : IDisposable
 
     public void Dispose()
     {
+        // Unloading calls behaviours, which reach their engine through Current; another engine may be current here.
+        var previous = current;
+        current = this;
         Scenes.Active.Unload();
         Scenes.KeptScene.Unload();
         Prefs.Flush();
@@ -93,6 +96,6 @@ public sealed class Engine : IDisposable
             if (s is IDisposable d) d.Dispose();
         services.Clear();
         Log.Dispose();
-        if (current == this) current = null;
+        current = previous == this ? null : previous;
     }
 }
