@@ -30,6 +30,12 @@ public sealed class Engine : IDisposable
     /// <summary>Layers drawn over the 3D view in order (the UI, then service overlays such as ads and toasts).</summary>
     public List<IScreenLayer> ScreenLayers { get; } = new();
 
+    /// <summary>Systems on real time, ticked every frame even while the game is suspended (see <see cref="IRealtimeSystem"/>).</summary>
+    public List<IRealtimeSystem> RealtimeSystems { get; } = new();
+
+    /// <summary>Work posted from other threads, run on the main thread in the next frame.</summary>
+    public MainThreadQueue MainThread { get; } = new();
+
     /// <summary>Errors thrown by behaviours, routines and delayed calls; each was logged and the frame went on.</summary>
     public int ErrorCount { get; private set; }
     public Exception? LastError { get; private set; }

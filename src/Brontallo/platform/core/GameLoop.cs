@@ -2,15 +2,18 @@ namespace Brontallo.Platform;
 
 /// <summary>
 /// The frame, in one place, for every host:
-/// 1. read the clock and advance the clocks (frame time clamped, scaled by the time scale);
+/// 1. read the clock;
 /// 2. sample input once;
+///    then the real-time systems tick (SDK clocks, full-screen ads, toasts). While one of them suspends the game,
+///    the frame stops here: only the real clock moves, the host draws and preferences are flushed (steps 6, 7);
+///    otherwise the clocks advance (frame time clamped, scaled by the time scale);
 /// 3. Start for behaviours that have not started, then fixed steps fed by scaled time (none at time scale 0,
 ///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): FixedUpdate, then the scene's fixed-step systems
 ///    (physics, then trigger enter and exit);
-/// 4. Start again for behaviours made during the fixed steps; the pointer goes to the screen layers, top first
-///    (a layer that blocks input, such as a full-screen ad, hides it from the layers below; the UI's button clicks
-///    happen here, in every loaded scene at once); the scene's frame systems; Update; routines; delayed calls;
-///    LateUpdate;
+/// 4. Start again for behaviours made during the fixed steps; work posted to the main thread; the pointer goes
+///    to the screen layers, top first (a layer that blocks input, such as a full-screen ad, hides it from the
+///    layers below; the UI's button clicks happen here, in every loaded scene at once); the scene's frame systems;
+///    Update; routines; delayed calls; LateUpdate;
 /// 5. destroys asked for during the frame; a pending scene load takes over;
 /// 6. the host draws;
 /// 7. preferences are flushed when they changed.
@@ -25,12 +28,21 @@ public sealed class GameLoop(Engine engine, IHost host)
     {
         engine.MakeCurrent();
         double now = host.Now();
-        var time = engine.Time;
-        time.BeginFrame(now - lastClock);
+        double realDelta = now - lastClock;
         lastClock = now;
 
         host.PollInput(engine.Input);
         engine.Input.BeginFrame();
+
+        var time = engine.Time;
+        if (TickRealtimeSystems(realDelta))
+        {
+            time.BeginSuspendedFrame(realDelta);
+            host.Render(engine);
+            FlushPrefs();
+            return;
+        }
+        time.BeginFrame(realDelta);
 
         var lifecycle = engine.Lifecycle;
         lifecycle.RunStarts();
@@ -45,6 +57,7 @@ public sealed class GameLoop(Engine engine, IHost host)
         }
 
         lifecycle.RunStarts();
+        engine.MainThread.RunPending(engine);
         RoutePointer();
         var frameSystems = engine.Scenes.Active.FrameSystems;
         for (int s = 0; s < frameSystems.Count; s++) frameSystems[s].Frame();
@@ -57,7 +70,28 @@ public sealed class GameLoop(Engine engine, IHost host)
         engine.Scenes.AdvancePending();
 
         host.Render(engine);
+        FlushPrefs();
+    }
 
+    /// <summary>Ticks every real-time system; true when one of them holds the game suspended.</summary>
+    bool TickRealtimeSystems(double realDelta)
+    {
+        var systems = engine.RealtimeSystems;
+        bool suspended = false;
+        for (int i = 0; i < systems.Count; i++)
+        {
+            try
+            {
+                systems[i].Tick(realDelta);
+                suspended |= systems[i].SuspendsGame;
+            }
+            catch (Exception e) { engine.ReportError(null, e); }
+        }
+        return suspended;
+    }
+
+    void FlushPrefs()
+    {
         try { engine.Prefs.Flush(); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

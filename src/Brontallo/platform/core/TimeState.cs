@@ -42,6 +42,14 @@ public sealed class TimeState
         frameCount++;
     }
 
+    /// <summary>A frame in which the game stands still (suspended behind a full-screen ad): only the real clock moves.</summary>
+    internal void BeginSuspendedFrame(double realDelta)
+    {
+        realtimeSinceStartup += realDelta;
+        unscaledDeltaTime = 0f;
+        frameDeltaTime = 0f;
+    }
+
     /// <summary>How many fixed steps this frame owes; leftover beyond the cap is dropped.</summary>
     internal int TakeFixedSteps()
     {
