@@ -1,0 +1,34 @@
+namespace Brontallo.Platform;
+
+/// <summary>Where the SDK puts things on a screen of a given size; drawing and pointer tests share it.</summary>
+public static class AdLayout
+{
+    /// <summary>Pixels per point: a phone-like density, so a banner takes the share of the screen it would there.</summary>
+    public static float Scale(int width, int height) => MathF.Max(1f, Math.Min(width, height) / 480f);
+
+    public static AdRect Banner(AdSize size, AdPosition position, int width, int height)
+    {
+        float s = Scale(width, height);
+        float w = MathF.Min(size.Width * s, width), h = MathF.Min(size.Height * s, height);
+        float left = 0, centreX = (width - w) / 2f, right = width - w;
+        float top = 0, centreY = (height - h) / 2f, bottom = height - h;
+        return position switch
+        {
+            AdPosition.Top => new(centreX, top, w, h),
+            AdPosition.Bottom => new(centreX, bottom, w, h),
+            AdPosition.TopLeft => new(left, top, w, h),
+            AdPosition.TopRight => new(right, top, w, h),
+            AdPosition.BottomLeft => new(left, bottom, w, h),
+            AdPosition.BottomRight => new(right, bottom, w, h),
+            _ => new(centreX, centreY, w, h),
+        };
+    }
+
+    /// <summary>The close button of a full-screen ad, in its top-right corner.</summary>
+    public static AdRect CloseButton(int width, int height)
+    {
+        float s = Scale(width, height);
+        float size = 40f * s, margin = 14f * s;
+        return new(width - margin - size, margin, size, size);
+    }
+}
