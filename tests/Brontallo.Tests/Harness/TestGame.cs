@@ -2,27 +2,50 @@ namespace Brontallo.Tests.Harness;
 
 /// <summary>
 /// A headless game for tests: its own engine on the calling thread, a manual clock (1/60 s per frame unless set),
-/// in-memory preferences and log, a fixed seed. Any error a behaviour throws fails the test at the next step.
+/// in-memory log, a fixed seed. Preferences are in memory unless <c>filePrefs</c> is set, in which case they live in
+/// <see cref="DataDir"/> (a fresh temporary folder unless one is given) and <see cref="Relaunch"/> starts a second
+/// game on the same data, as a player closing and starting the game again. Any error a behaviour throws fails the
+/// test at the next step.
 /// </summary>
 public sealed class TestGame : IDisposable
 {
     readonly ManualClockHost host = new();
+    readonly List<(string name, Action build)> scenes = new();
+    readonly int seed;
+    readonly RuntimePlatform platform;
+    bool ownsDataDir;
+    bool disposed;
 
     public Engine Engine { get; }
     public GameLoop Loop { get; }
     public Log Log { get; }
     public IPreferenceStore Prefs { get; }
+    public string DataDir { get; }
 
-    public TestGame(int seed = 1, RuntimePlatform platform = RuntimePlatform.Desktop, IPreferenceStore? prefs = null, string? dataDir = null)
+    /// <summary>The file store when the game was made with <c>filePrefs</c>.</summary>
+    public FilePreferenceStore? FilePrefs => Prefs as FilePreferenceStore;
+
+    public TestGame(int seed = 1, RuntimePlatform platform = RuntimePlatform.Desktop, IPreferenceStore? prefs = null,
+        string? dataDir = null, bool filePrefs = false)
     {
+        this.seed = seed;
+        this.platform = platform;
+        ownsDataDir = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
         Log = Log.InMemory();
+        if (filePrefs)
+        {
+            if (prefs is not null) throw new ArgumentException("give a store or filePrefs, not both");
+            Directory.CreateDirectory(DataDir);
+            prefs = new FilePreferenceStore(Path.Combine(DataDir, FilePreferenceStore.FileName), Log);
+        }
         Prefs = prefs ?? new MemoryPreferenceStore();
         var options = new EngineOptions
         {
             Headless = true,
             Seed = seed,
             Platform = platform,
-            DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N")),
+            DataDir = DataDir,
         };
         Engine = new Engine(options, Prefs, Log);
         Loop = new GameLoop(Engine, host);
@@ -34,14 +57,18 @@ public sealed class TestGame : IDisposable
         set => host.FrameStep = value;
     }
 
-    /// <summary>Registers a scene under a name.</summary>
-    public void Scene(string name, Action build) => Engine.Scenes.Register(name, build);
+    /// <summary>Registers a scene under a name (kept for <see cref="Relaunch"/>).</summary>
+    public void Scene(string name, Action build)
+    {
+        scenes.Add((name, build));
+        Engine.Scenes.Register(name, build);
+    }
 
     /// <summary>Builds a one-off scene now and makes it active.</summary>
     public void Build(Action build, string name = "Test")
     {
         Engine.MakeCurrent();
-        Engine.Scenes.Register(name, build);
+        Scene(name, build);
         Engine.Scenes.LoadNow(name);
         ThrowOnErrors();
     }
@@ -120,11 +147,37 @@ public sealed class TestGame : IDisposable
         return go is not null && UISystem.Of(Engine).IsShown(go);
     }
 
+    /// <summary>
+    /// Closes this game (its scenes unload, preferences are flushed) and starts a new one on the same data folder
+    /// (the same file, or the same in-memory store) with the same seed, platform, frame step and scenes.
+    /// The new game takes over the temporary folder; dispose it as well.
+    /// </summary>
+    public TestGame Relaunch()
+    {
+        Dispose(deleteData: false);
+        var next = FilePrefs is not null
+            ? new TestGame(seed, platform, dataDir: DataDir, filePrefs: true)
+            : new TestGame(seed, platform, prefs: Prefs, dataDir: DataDir);
+        next.ownsDataDir = ownsDataDir;
+        ownsDataDir = false;
+        next.FrameStep = FrameStep;
+        foreach (var (name, build) in scenes) next.Scene(name, build);
+        return next;
+    }
+
     public void ThrowOnErrors()
     {
         if (Engine.ErrorCount > 0)
             throw new Xunit.Sdk.XunitException($"{Engine.ErrorCount} error(s) in the game; last: {Engine.LastError}");
     }
 
-    public void Dispose() => Engine.Dispose();
+    public void Dispose() => Dispose(deleteData: true);
+
+    void Dispose(bool deleteData)
+    {
+        if (disposed) return;
+        disposed = true;
+        Engine.Dispose();
+        if (deleteData && ownsDataDir && Directory.Exists(DataDir)) Directory.Delete(DataDir, recursive: true);
+    }
 }

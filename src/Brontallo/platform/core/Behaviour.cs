@@ -57,37 +57,37 @@ public abstract class Behaviour : Component
     internal void CallFixedUpdate() => FixedUpdate();
     internal void CallLateUpdate() => LateUpdate();
 
-    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Current.Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Engine.Routines.Start(this, routine);
     public void StopCoroutine(Coroutine? routine) => routine?.Stop();
-    public void StopAllCoroutines() => Engine.Current.Routines.StopAll(this);
+    public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
     /// <summary>Calls the named method of this behaviour after <paramref name="delay"/> scaled seconds.</summary>
-    public void Invoke(string methodName, float delay) => Engine.Current.Invokes.Schedule(this, methodName, delay, -1f);
+    public void Invoke(string methodName, float delay) => Engine.Invokes.Schedule(this, methodName, delay, -1f);
 
     /// <summary>Calls the named method after <paramref name="delay"/> scaled seconds, then every <paramref name="rate"/> seconds.</summary>
     public void InvokeRepeating(string methodName, float delay, float rate)
-        => Engine.Current.Invokes.Schedule(this, methodName, delay, rate);
+        => Engine.Invokes.Schedule(this, methodName, delay, rate);
 
-    public void CancelInvoke() => Engine.Current.Invokes.Cancel(this, null);
-    public void CancelInvoke(string methodName) => Engine.Current.Invokes.Cancel(this, methodName);
-    public bool IsInvoking(string methodName) => Engine.Current.Invokes.IsPending(this, methodName);
+    public void CancelInvoke() => Engine.Invokes.Cancel(this, null);
+    public void CancelInvoke(string methodName) => Engine.Invokes.Cancel(this, methodName);
+    public bool IsInvoking(string methodName) => Engine.Invokes.IsPending(this, methodName);
 
     internal override void OnHierarchyActiveChanged(bool active)
     {
-        var lifecycle = Engine.Current.Lifecycle;
+        var lifecycle = Engine.Lifecycle;
         if (active && !Awoken && !lifecycle.IsAwaitingBatch(this))
         {
             Awoken = true;
             lifecycle.Guard(this, static b => b.CallAwake());
         }
-        if (!active) Engine.Current.Routines.StopAll(this);
+        if (!active) Engine.Routines.StopAll(this);
         Refresh();
     }
 
     internal override void OnRemoved()
     {
         Refresh(removing: true);
-        var engine = Engine.Current;
+        var engine = Engine;
         engine.Routines.StopAll(this);
         engine.Invokes.Cancel(this, null);
         if (Awoken) engine.Lifecycle.Guard(this, static b => b.OnDestroy());
@@ -100,7 +100,7 @@ public abstract class Behaviour : Component
         bool shouldLive = !removing && Awoken && enabledFlag && !IsDestroyed && gameObject.activeInHierarchy;
         if (shouldLive == Live) return;
         Live = shouldLive;
-        var lifecycle = Engine.Current.Lifecycle;
+        var lifecycle = Engine.Lifecycle;
         if (shouldLive)
         {
             lifecycle.Guard(this, static b => b.OnEnable());

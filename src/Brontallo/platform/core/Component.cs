@@ -10,6 +10,8 @@ public abstract class Component
     public string name { get => gameObject.name; set => gameObject.name = value; }
     public string tag { get => gameObject.tag; set => gameObject.tag = value; }
 
+    internal Engine Engine => gameObject.Engine;
+
     /// <summary>True once the component or its object has been destroyed.</summary>
     public bool IsDestroyed { get; private set; }
 
@@ -23,6 +25,17 @@ public abstract class Component
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentInChildren<T>(includeInactive);
     public T? GetComponentInParent<T>() where T : class => gameObject.GetComponentInParent<T>();
     public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class => gameObject.GetComponentsInChildren<T>(includeInactive);
+
+    /// <summary>Destroys the object at the end of the frame (or after <paramref name="delay"/> scaled seconds).</summary>
+    public static void Destroy(GameObject? go, float delay = 0f) => GameObject.Destroy(go, delay);
+
+    /// <summary>Removes the component from its object at the end of the frame.</summary>
+    public static void Destroy(Component? c) => GameObject.Destroy(c);
+
+    public static void DontDestroyOnLoad(GameObject go) => GameObject.DontDestroyOnLoad(go);
+
+    public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
+        => prefab.Instantiate(position, rotation, parent);
 
     /// <summary>Called by the object when it is destroyed or when this component is removed.</summary>
     internal virtual void OnRemoved() { }

@@ -38,7 +38,7 @@ public sealed class Coroutine
             catch (Exception e)
             {
                 IsDone = true;
-                Engine.Current.ReportError(Owner, e);
+                Owner.Engine.ReportError(Owner, e);
                 return;
             }
             if (IsDone) return;

@@ -50,7 +50,7 @@ public sealed class Engine : IDisposable
         Random = new GameRandom(options.Seed);
         Platform = new PlatformServices(options, log);
         Lifecycle = new Lifecycle(this);
-        Routines = new RoutineScheduler(Time);
+        Routines = new RoutineScheduler(Time, log);
         Invokes = new InvokeScheduler(this);
         Scenes = new SceneSystem(this);
         ScreenWidth = options.Width;
@@ -90,18 +90,25 @@ public sealed class Engine : IDisposable
         Log.Error($"{(source is null ? "engine" : $"{source.GetType().Name} on '{source.gameObject.name}'")}: {e}");
     }
 
+    /// <summary>Unloads every scene (their OnDestroy run with this engine current), flushes preferences, closes the log.</summary>
     public void Dispose()
     {
-        // Unloading calls behaviours, which reach their engine through Current; another engine may be current here.
+        // Unloading calls behaviours; another engine may be current here.
         var previous = current;
         current = this;
-        Scenes.Active.Unload();
-        Scenes.KeptScene.Unload();
-        Prefs.Flush();
-        foreach (var s in services.Values)
-            if (s is IDisposable d) d.Dispose();
-        services.Clear();
-        Log.Dispose();
-        current = previous == this ? null : previous;
+        try
+        {
+            Scenes.Active.Unload();
+            Scenes.KeptScene.Unload();
+            Prefs.Flush();
+            foreach (var s in services.Values)
+                if (s is IDisposable d) d.Dispose();
+            services.Clear();
+            Log.Dispose();
+        }
+        finally
+        {
+            current = previous == this ? null : previous;
+        }
     }
 }

@@ -28,33 +28,51 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         catch (IOException e) { problem = e.Message; }
         if (problem is null) return;
         Values.Clear();
-        SetAsidePath = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        SetAsidePath = FreeAsideName(path);
         File.Move(path, SetAsidePath);
         log.Warning($"preferences file '{path}' is damaged ({problem}); set aside as '{SetAsidePath}', starting from first values");
+    }
+
+    /// <summary>The file's name with a time stamp, and a counter when that name is taken, so no earlier copy is lost.</summary>
+    static string FreeAsideName(string path)
+    {
+        string stem = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
+        string name = stem;
+        for (int n = 2; File.Exists(name); n++) name = $"{stem}-{n}";
+        return name;
     }
 
     /// <summary>Reads the file's values; returns what is wrong with it, or null when it is sound.</summary>
     internal static string? Parse(byte[] bytes, Dictionary<string, object> into)
     {
+        // A file saved by a text editor may start with a byte order mark; it is still ours.
+        var text = bytes.AsMemory();
+        if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
         JsonDocument doc;
-        try { doc = JsonDocument.Parse(bytes); }
+        try { doc = JsonDocument.Parse(text); }
         catch (JsonException e) { return "not JSON: " + e.Message.Split('.')[0]; }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-            foreach (var p in doc.RootElement.EnumerateObject())
+            try { return Read(doc, into); }
+            catch (InvalidOperationException) { return "not UTF-8 text"; }
+        }
+    }
+
+    static string? Read(JsonDocument doc, Dictionary<string, object> into)
+    {
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
             {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
-                        into[p.Name] = i;
-                        break;
-                    case JsonValueKind.String:
-                        into[p.Name] = p.Value.GetString()!;
-                        break;
-                    default:
-                        return $"key '{p.Name}' holds {p.Value.ValueKind}, not a 32-bit integer or a string";
-                }
+                case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
+                    into[p.Name] = i;
+                    break;
+                case JsonValueKind.String:
+                    into[p.Name] = p.Value.GetString()!;
+                    break;
+                default:
+                    return $"key '{p.Name}' holds {p.Value.ValueKind}, not a 32-bit integer or a string";
             }
         }
         return null;

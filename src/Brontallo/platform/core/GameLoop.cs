@@ -21,6 +21,7 @@ namespace Brontallo.Platform;
 public sealed class GameLoop(Engine engine, IHost host)
 {
     double lastClock = host.Now();
+    bool prefsFailing;
 
     public Engine Engine => engine;
 
@@ -92,10 +93,16 @@ public sealed class GameLoop(Engine engine, IHost host)
 
     void FlushPrefs()
     {
-        try { engine.Prefs.Flush(); }
+        try
+        {
+            engine.Prefs.Flush();
+            prefsFailing = false;
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            engine.Log.Error($"preferences could not be written: {e.Message}");
+            // Tried again every frame; said once until a write succeeds.
+            if (!prefsFailing) engine.Log.Error($"preferences could not be written: {e.Message}");
+            prefsFailing = true;
         }
     }
 

@@ -12,6 +12,9 @@ public sealed class GameObject
     public Scene scene { get; internal set; }
     public bool IsDestroyed { get; private set; }
 
+    /// <summary>The engine the object was made in; its components are called by that engine alone.</summary>
+    internal Engine Engine { get; }
+
     /// <summary>Creates an object in the engine's current scene (the one being built, else the active one).</summary>
     public GameObject(string name = "GameObject", Transform? parent = null)
     {
@@ -19,7 +22,8 @@ public sealed class GameObject
         transform = new Transform();
         transform.Attach(this);
         components.Add(transform);
-        scene = Engine.Current.Scenes.SceneForNewObjects;
+        Engine = Engine.Current;
+        scene = Engine.Scenes.SceneForNewObjects;
         scene.AddRoot(this);
         if (parent is not null) transform.SetParent(parent, false);
     }
@@ -43,15 +47,16 @@ public sealed class GameObject
         if (selfActive == value || IsDestroyed) return;
         bool parentActive = transform.parent is null || transform.parent.gameObject.activeInHierarchy;
         selfActive = value;
-        if (parentActive) PropagateActive(value);
+        if (parentActive) NotifyActive(value);
     }
 
-    internal void PropagateActive(bool active)
+    /// <summary>Tells this object's components and those of its self-active children that the hierarchy state changed.</summary>
+    internal void NotifyActive(bool active)
     {
-        if (!selfActive) return;
         for (int i = 0; i < components.Count; i++) components[i].OnHierarchyActiveChanged(active);
         var kids = transform.ChildList;
-        for (int i = 0; i < kids.Count; i++) kids[i].gameObject.PropagateActive(active);
+        for (int i = 0; i < kids.Count; i++)
+            if (kids[i].gameObject.selfActive) kids[i].gameObject.NotifyActive(active);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -61,7 +66,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed object '{name}'");
         component.Attach(this);
         components.Add(component);
-        Engine.Current.Lifecycle.Added(component);
+        Engine.Lifecycle.Added(component);
         return component;
     }
 
@@ -147,16 +152,16 @@ public sealed class GameObject
     /// <summary>Destroys the object at the end of the frame (or after <paramref name="delay"/> scaled seconds).</summary>
     public static void Destroy(GameObject? go, float delay = 0f)
     {
-        if (go is not null) Engine.Current.Lifecycle.Destroy(go, delay);
+        if (go is not null) go.Engine.Lifecycle.Destroy(go, delay);
     }
 
     public static void Destroy(Component? c)
     {
-        if (c is not null) Engine.Current.Lifecycle.Destroy(c);
+        if (c is not null) c.gameObject.Engine.Lifecycle.Destroy(c);
     }
 
     /// <summary>Keeps the object (a root) alive across scene loads.</summary>
-    public static void DontDestroyOnLoad(GameObject go) => Engine.Current.Scenes.KeepAcrossLoads(go);
+    public static void DontDestroyOnLoad(GameObject go) => go.Engine.Scenes.KeepAcrossLoads(go);
 
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
         => prefab.Instantiate(position, rotation, parent);

@@ -10,7 +10,7 @@ public sealed class InvokeScheduler
     {
         public required Behaviour Owner;
         public required string Name;
-        public required MethodInfo Method;
+        public required Action Call;
         public double At;
         public float Rate;
         public bool Cancelled;
@@ -22,16 +22,20 @@ public sealed class InvokeScheduler
 
     internal InvokeScheduler(Engine engine) => this.engine = engine;
 
+    public int Count => pending.Count;
+
     internal void Schedule(Behaviour owner, string name, float delay, float rate)
     {
         var m = methods.GetOrAdd((owner.GetType(), name), static k =>
             k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
         if (m is null)
         {
-            Debug.LogWarning($"Invoke: {owner.GetType().Name} has no method '{name}' without arguments");
+            engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method '{name}' without arguments");
             return;
         }
-        pending.Add(new Pending { Owner = owner, Name = name, Method = m, At = engine.Time.timeAsDouble + Math.Max(0, delay), Rate = rate });
+        // A bound delegate, so running the call costs no reflection and allocates nothing.
+        Action call = m.ReturnType == typeof(void) ? m.CreateDelegate<Action>(owner) : () => m.Invoke(owner, null);
+        pending.Add(new Pending { Owner = owner, Name = name, Call = call, At = engine.Time.timeAsDouble + Math.Max(0, delay), Rate = rate });
     }
 
     internal void Cancel(Behaviour owner, string? name)
@@ -52,16 +56,19 @@ public sealed class InvokeScheduler
         if (pending.Count == 0) return;
         double now = engine.Time.timeAsDouble;
         int n = pending.Count;
+        bool finished = false;
         for (int i = 0; i < n; i++)
         {
             var p = pending[i];
-            if (p.Cancelled || p.At > now) continue;
-            if (p.Owner.IsDestroyed) { p.Cancelled = true; continue; }
+            if (p.Cancelled) { finished = true; continue; }
+            if (p.At > now) continue;
+            if (p.Owner.IsDestroyed) { p.Cancelled = finished = true; continue; }
             if (p.Rate > 0) p.At += p.Rate;
-            else p.Cancelled = true;
-            try { p.Method.Invoke(p.Owner, null); }
+            else p.Cancelled = finished = true;
+            try { p.Call(); }
             catch (TargetInvocationException e) { engine.ReportError(p.Owner, e.InnerException ?? e); }
+            catch (Exception e) { engine.ReportError(p.Owner, e); }
         }
-        pending.RemoveAll(static p => p.Cancelled);
+        if (finished) pending.RemoveAll(static p => p.Cancelled);
     }
 }

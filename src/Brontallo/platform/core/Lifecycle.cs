@@ -28,16 +28,18 @@ public sealed class Lifecycle
     {
         if (batchDepth == 0) throw new InvalidOperationException("EndBatch without BeginBatch");
         if (--batchDepth > 0) return;
-        for (int i = 0; i < batch.Count; i++)
+        // An Awake may build a batch of its own (a prefab), which is awoken when that build ends, so this
+        // batch is taken out of the shared list before any Awake runs.
+        var items = batch.ToArray();
+        batch.Clear();
+        foreach (var b in items)
         {
-            var b = batch[i];
             batchSet.Remove(b);
             if (b.IsDestroyed || b.Awoken || !b.gameObject.activeInHierarchy) continue;
             b.Awoken = true;
             Guard(b, static x => x.CallAwake());
             b.Refresh();
         }
-        batch.Clear();
     }
 
     internal bool IsAwaitingBatch(Behaviour b) => batchSet.Contains(b);
@@ -130,7 +132,7 @@ public sealed class Lifecycle
         {
             var c = componentDestroyQueue[i];
             if (c.IsDestroyed) continue;
-            c.OnHierarchyActiveChanged(false);
+            if (c.gameObject.activeInHierarchy) c.OnHierarchyActiveChanged(false);
             c.OnRemoved();
             c.MarkDestroyed();
             c.gameObject.RemoveComponent(c);

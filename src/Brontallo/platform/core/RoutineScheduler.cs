@@ -7,8 +7,13 @@ public sealed class RoutineScheduler
 {
     readonly List<Coroutine> running = new(64);
     readonly TimeState time;
+    readonly Log log;
 
-    internal RoutineScheduler(TimeState time) => this.time = time;
+    internal RoutineScheduler(TimeState time, Log log)
+    {
+        this.time = time;
+        this.log = log;
+    }
 
     public int Count => running.Count;
 
@@ -17,6 +22,7 @@ public sealed class RoutineScheduler
         var c = new Coroutine(owner, routine);
         if (!owner.gameObject.activeInHierarchy || owner.IsDestroyed)
         {
+            log.Warning($"routine not started: '{owner.gameObject.name}' is inactive or destroyed");
             c.Stop();
             return c;
         }

@@ -38,9 +38,13 @@ public sealed class Scene
 
     internal void Unload()
     {
-        for (int i = roots.Count - 1; i >= 0; i--)
-            if (i < roots.Count) roots[i].DestroyNow();
-        roots.Clear();
+        // An OnDestroy may make new objects in this scene; they go too.
+        while (roots.Count > 0)
+        {
+            var last = roots[^1];
+            roots.RemoveAt(roots.Count - 1);
+            last.DestroyNow();
+        }
         foreach (var s in systems.Values)
             if (s is IDisposable d) d.Dispose();
         systems.Clear();

@@ -79,6 +79,8 @@ public sealed class SceneSystem
             building = null;
             engine.Lifecycle.EndBatch();
         }
+        // Objects that removed themselves while waking (a duplicate of a kept object) go before anything starts.
+        engine.Lifecycle.FlushDestroys();
         Loaded?.Invoke(scene);
     }
 
@@ -105,14 +107,8 @@ public sealed class SceneSystem
         var root = go.transform.root.gameObject;
         if (root.scene == kept) return;
         root.scene.RemoveRoot(root);
-        MoveTo(root.transform, kept);
+        root.transform.MoveToScene(kept);
         kept.AddRoot(root);
-    }
-
-    static void MoveTo(Transform t, Scene s)
-    {
-        t.gameObject.scene = s;
-        for (int i = 0; i < t.childCount; i++) MoveTo(t.GetChild(i), s);
     }
 
     internal IEnumerable<GameObject> AllRoots()

@@ -162,24 +162,35 @@ public sealed class Transform : Component
         if (newParent == parent) return;
         for (var p = newParent; p is not null; p = p.parent)
             if (p == this) throw new InvalidOperationException($"'{name}' cannot be parented under its own child");
+        var go = gameObject;
+        bool wasActive = go.activeInHierarchy;
         var pos = position;
         var rot = rotation;
         bool wasRoot = parent is null;
         parent?.children.Remove(this);
-        if (wasRoot && newParent is not null) gameObject.scene.RemoveRoot(gameObject);
+        if (wasRoot && newParent is not null) go.scene.RemoveRoot(go);
         parent = newParent;
         if (newParent is not null)
         {
             newParent.children.Add(this);
-            if (newParent.gameObject.scene != gameObject.scene) gameObject.scene = newParent.gameObject.scene;
+            if (newParent.gameObject.scene != go.scene) MoveToScene(newParent.gameObject.scene);
         }
-        else gameObject.scene.AddRoot(gameObject);
+        else go.scene.AddRoot(go);
         if (worldPositionStays)
         {
             localRotation = newParent is null ? rot : Quaternion.Inverse(newParent.rotation) * rot;
             localPosition = newParent is null ? pos : newParent.InverseTransformPoint(pos);
         }
         MarkDirty();
+        bool isActive = go.activeInHierarchy;
+        if (isActive != wasActive) go.NotifyActive(isActive);
+    }
+
+    /// <summary>Puts this object and everything under it into <paramref name="s"/>.</summary>
+    internal void MoveToScene(Scene s)
+    {
+        gameObject.scene = s;
+        for (int i = 0; i < children.Count; i++) children[i].MoveToScene(s);
     }
 
     internal void DetachFromParent()
@@ -223,13 +234,25 @@ public sealed class Transform : Component
 
     public static Vector3 ToEuler(Quaternion q)
     {
-        var f = Vector3.Transform(Forward, q);
-        float pitch = MathF.Asin(Math.Clamp(-f.Y, -1f, 1f));
-        float yaw = MathF.Abs(f.Y) > 0.9999f ? 0f : MathF.Atan2(f.X, -f.Z);
-        var undone = Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitX, -pitch))
-                     * Quaternion.Inverse(Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw)) * q;
-        float roll = -2f * MathF.Atan2(undone.Z, undone.W);
-        return new Vector3(Wrap(pitch / Deg), Wrap(yaw / Deg), Wrap(roll / Deg));
+        // q = yaw(Y) * pitch(X) * roll(Z), each about its axis by minus the angle; read the angles off the
+        // rotation matrix. Pitched straight up or down, yaw and roll turn about the same axis: all of it is yaw.
+        q = Quaternion.Normalize(q);
+        float x = q.X, y = q.Y, z = q.Z, w = q.W;
+        float m12 = 2f * (y * z - x * w);
+        float sinPitch = Math.Clamp(-m12, -1f, 1f);
+        float pitch = MathF.Asin(sinPitch);
+        float yaw, roll;
+        if (MathF.Abs(sinPitch) < 0.99999f)
+        {
+            yaw = MathF.Atan2(2f * (x * z + y * w), 1f - 2f * (x * x + y * y));
+            roll = MathF.Atan2(2f * (x * y + z * w), 1f - 2f * (x * x + z * z));
+        }
+        else
+        {
+            yaw = MathF.Atan2(-2f * (x * z - y * w), 1f - 2f * (y * y + z * z));
+            roll = 0f;
+        }
+        return new Vector3(Wrap(-pitch / Deg), Wrap(-yaw / Deg), Wrap(-roll / Deg));
     }
 
     /// <summary>Wraps degrees into [0, 360).</summary>
