@@ -1,8 +1,6 @@
 using Brontallo.Tests.Harness;
 
-namespace Brontallo.Tests.Platform.UI;
-
-using UI = Brontallo.Platform.UI;
+namespace Brontallo.Tests.Platform.Ui;
 
 public class LayoutTests
 {
