@@ -5,7 +5,8 @@ namespace Brontallo.Platform;
 /// 1. read the clock;
 /// 2. sample input once;
 ///    then the real-time systems tick (SDK clocks, full-screen ads, toasts). While one of them suspends the game,
-///    the frame stops here: only the real clock moves, the host draws and preferences are flushed (steps 6, 7);
+///    the frame stops here: only the real clock moves, the pointer reaches only the layer that blocks input (an
+///    ad's close button; the UI below lets go of any press), the host draws and preferences are flushed (steps 6, 7);
 ///    otherwise the clocks advance (frame time clamped, scaled by the time scale);
 /// 3. Start for behaviours that have not started, then fixed steps fed by scaled time (none at time scale 0,
 ///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): FixedUpdate, then the scene's fixed-step systems
@@ -39,6 +40,7 @@ public sealed class GameLoop(Engine engine, IHost host)
         if (TickRealtimeSystems(realDelta))
         {
             time.BeginSuspendedFrame(realDelta);
+            RoutePointer(suspended: true);
             host.Render(engine);
             FlushPrefs();
             return;
@@ -59,7 +61,7 @@ public sealed class GameLoop(Engine engine, IHost host)
 
         lifecycle.RunStarts();
         engine.MainThread.RunPending(engine);
-        RoutePointer();
+        RoutePointer(suspended: false);
         var frameSystems = engine.Scenes.Active.FrameSystems;
         for (int s = 0; s < frameSystems.Count; s++) frameSystems[s].Frame();
         lifecycle.RunUpdates();
@@ -106,14 +108,15 @@ public sealed class GameLoop(Engine engine, IHost host)
         }
     }
 
-    void RoutePointer()
+    /// <summary>Top layer first; below a layer that blocks input every layer is blocked, and so is every layer that does not block while the game is suspended.</summary>
+    void RoutePointer(bool suspended)
     {
         var layers = engine.ScreenLayers;
         bool blocked = false;
         for (int i = layers.Count - 1; i >= 0; i--)
         {
             var layer = layers[i];
-            if (layer is IPointerLayer p) p.RoutePointer(engine.Input, blocked);
+            if (layer is IPointerLayer p) p.RoutePointer(engine.Input, blocked || (suspended && !layer.BlocksInput));
             blocked |= layer.BlocksInput;
         }
     }

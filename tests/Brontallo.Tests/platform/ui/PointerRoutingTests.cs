@@ -11,6 +11,12 @@ public class PointerRoutingTests
         public void Draw(Engine engine) { }
     }
 
+    sealed class Suspender : IRealtimeSystem
+    {
+        public bool SuspendsGame { get; set; }
+        public void Tick(double realDelta) { }
+    }
+
     /// <summary>Two buttons at the same place (the later one on top) and a counter per button.</summary>
     public sealed class Fixture : IDisposable
     {
@@ -174,6 +180,28 @@ public class PointerRoutingTests
         f.Game.Frames(1);
         Assert.Equal(0, f.Clicks["Upper"]);
 
+        f.PressAndRelease(f.Centre);
+        Assert.Equal(1, f.Clicks["Upper"]);
+    }
+
+    [Fact]
+    public void PressHeldWhileTheGameIsSuspended_IsLetGo_SoTheReleaseAfterIsNoClick()
+    {
+        using var f = new Fixture();
+        var suspender = new Suspender();
+        f.Game.Engine.RealtimeSystems.Add(suspender);
+        var input = f.Game.Engine.Input;
+        input.SetPointer(f.Centre);
+        input.SetMouse(0, true);
+        f.Game.Frames(1);
+        Assert.True(f.Upper.IsPressed);
+        suspender.SuspendsGame = true;
+        f.Game.Frames(1);
+        input.SetMouse(0, false);
+        f.Game.Frames(1);
+        suspender.SuspendsGame = false;
+        f.Game.Frames(2);
+        Assert.Equal(0, f.Clicks["Upper"]);
         f.PressAndRelease(f.Centre);
         Assert.Equal(1, f.Clicks["Upper"]);
     }
