@@ -10,7 +10,8 @@ namespace Brontallo.Platform;
 /// An object that starts inactive is awoken when it first becomes active.</item>
 /// <item><c>OnEnable</c>: right after <c>Awake</c>, and whenever the behaviour is enabled on an active object again.</item>
 /// <item><c>Start</c>: once, before the behaviour's first fixed step or frame, after every object of its batch exists.</item>
-/// <item>Per fixed step: <c>FixedUpdate</c>, then the physics step, then <c>OnTriggerEnter</c> / <c>OnTriggerExit</c>.</item>
+/// <item>Per fixed step: <c>FixedUpdate</c>, then the physics step, then <c>OnCollisionEnter</c>, then
+/// <c>OnTriggerEnter</c> / <c>OnTriggerExit</c>.</item>
 /// <item>Per frame: <c>Update</c>, then routines, then delayed calls, then <c>LateUpdate</c>.</item>
 /// <item><c>OnDisable</c>: when the behaviour is disabled, its object deactivated, or it is destroyed while enabled.</item>
 /// <item><c>OnDestroy</c>: once, at the end of the frame in which it or its object is destroyed, if it was awoken.</item>
@@ -50,6 +51,7 @@ public abstract class Behaviour : Component
     protected virtual void OnDestroy() { }
     protected internal virtual void OnTriggerEnter(Collider other) { }
     protected internal virtual void OnTriggerExit(Collider other) { }
+    protected internal virtual void OnCollisionEnter(Collision collision) { }
 
     internal void CallAwake() => Awake();
     internal void CallStart() => Start();

@@ -37,6 +37,9 @@ public abstract class Component
     public static GameObject Instantiate(Prefab prefab, Vector3 position, Quaternion rotation, Transform? parent = null)
         => prefab.Instantiate(position, rotation, parent);
 
+    /// <summary>Called right after the component is attached to its object (its fields may still be filled in after).</summary>
+    internal virtual void OnAdded() { }
+
     /// <summary>Called by the object when it is destroyed or when this component is removed.</summary>
     internal virtual void OnRemoved() { }
 

@@ -66,6 +66,7 @@ public sealed class GameObject
         if (IsDestroyed) throw new InvalidOperationException($"cannot add {typeof(T).Name} to destroyed object '{name}'");
         component.Attach(this);
         components.Add(component);
+        component.OnAdded();
         Engine.Lifecycle.Added(component);
         return component;
     }
