@@ -8,6 +8,7 @@ namespace Brontallo.Platform;
 internal sealed class UIRenderer(Log log) : IDisposable
 {
     const float LineSpacing = 1.12f;
+    static readonly Color ShadowColor = new(0f, 0f, 0f, 0.35f);
 
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     UIFont? font;
@@ -42,18 +43,28 @@ internal sealed class UIRenderer(Log log) : IDisposable
         if (r.width < 0.5f || r.height < 0.5f) return;
         var visible = image.VisibleRect(r);
         if (visible.width < 0.5f) return;
-        var rec = new Rectangle(r.x, r.y, r.width, r.height);
         float shorter = MathF.Min(r.width, r.height);
         float radius = MathF.Min(image.cornerRadius * n.Frame.PixelScale, shorter * 0.5f);
+        if (image.shadow)
+        {
+            float off = MathF.Max(2f, 8f * n.Frame.PixelScale);
+            var shade = ToRaylib(ShadowColor, n.Alpha * image.color.a);
+            FillRect(new Rectangle(r.x + off, r.y + off, visible.width, r.height), radius, shorter, shade);
+        }
         bool clip = visible.width < r.width;
         if (clip)
             Raylib.BeginScissorMode((int)MathF.Floor(visible.x), (int)MathF.Floor(visible.y),
                 (int)MathF.Ceiling(visible.width), (int)MathF.Ceiling(visible.height));
+        FillRect(new Rectangle(r.x, r.y, r.width, r.height), radius, shorter, col);
+        if (clip) Raylib.EndScissorMode();
+    }
+
+    static void FillRect(Rectangle rec, float radius, float shorter, RColor col)
+    {
         if (radius >= 1f)
             Raylib.DrawRectangleRounded(rec, 2f * radius / shorter, Math.Clamp((int)(radius / 3f), 4, 16), col);
         else
             Raylib.DrawRectangleRec(rec, col);
-        if (clip) Raylib.EndScissorMode();
     }
 
     unsafe void DrawText(Text text, UINode n)
@@ -79,6 +90,8 @@ internal sealed class UIRenderer(Log log) : IDisposable
             _ => r.yMax - total,
         };
         float spacing = f.Spacing(size);
+        var shade = ToRaylib(ShadowColor, n.Alpha * text.color.a);
+        float off = MathF.Max(1f, MathF.Round(size * 0.06f));
         foreach (var (utf8, width) in layout.Lines)
         {
             float x = column switch
@@ -87,8 +100,12 @@ internal sealed class UIRenderer(Log log) : IDisposable
                 1 => r.x + (r.width - width) * 0.5f,
                 _ => r.xMax - width,
             };
+            var at = new Vector2(MathF.Round(x), MathF.Round(y));
             fixed (byte* p = utf8)
-                Raylib.DrawTextEx(f.Font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, col);
+            {
+                if (text.shadow) Raylib.DrawTextEx(f.Font, (sbyte*)p, at + new Vector2(off), size, spacing, shade);
+                Raylib.DrawTextEx(f.Font, (sbyte*)p, at, size, spacing, col);
+            }
             y += lineHeight;
         }
     }
