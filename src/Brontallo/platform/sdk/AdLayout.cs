@@ -6,7 +6,7 @@ public static class AdLayout
     /// <summary>Pixels per point: a phone-like density, so a banner takes the share of the screen it would there.</summary>
     public static float Scale(int width, int height) => MathF.Max(1f, Math.Min(width, height) / 480f);
 
-    public static AdRect Banner(AdSize size, AdPosition position, int width, int height)
+    public static Rect Banner(AdSize size, AdPosition position, int width, int height)
     {
         float s = Scale(width, height);
         float w = MathF.Min(size.Width * s, width), h = MathF.Min(size.Height * s, height);
@@ -25,7 +25,7 @@ public static class AdLayout
     }
 
     /// <summary>The close button of a full-screen ad, in its top-right corner.</summary>
-    public static AdRect CloseButton(int width, int height)
+    public static Rect CloseButton(int width, int height)
     {
         float s = Scale(width, height);
         float size = 40f * s, margin = 14f * s;

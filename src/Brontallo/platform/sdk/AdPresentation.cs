@@ -6,14 +6,22 @@ namespace Brontallo.Platform;
 /// </summary>
 public sealed class AdPresentation
 {
-    internal AdPresentation(FullScreenAd ad, double seconds)
+    internal AdPresentation(FullScreenAd ad, double seconds, bool video, int creative)
     {
         Ad = ad;
         Seconds = seconds;
+        IsVideo = video;
+        Creative = creative;
     }
 
     public FullScreenAd Ad { get; }
     public bool IsRewarded => Ad is RewardedAd;
+
+    /// <summary>A video (rewarded, or the video interstitial) rather than a still picture.</summary>
+    public bool IsVideo { get; }
+
+    /// <summary>Which picture it shows: the showings of the run, counted.</summary>
+    public int Creative { get; }
 
     /// <summary>How long it runs: the countdown to the close button, or the video's length.</summary>
     public double Seconds { get; }

@@ -33,6 +33,8 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
     readonly Dictionary<string, AdUnitSettings> configured = new(StringComparer.Ordinal);
     readonly List<AdUnit> units = new();
     readonly List<Action<InitializationStatus>> startCallbacks = new();
+    readonly string videoInterstitialId;
+    int showings;
     double now;
     double? readyAt;
     bool ready;
@@ -45,15 +47,21 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
         random = new Random(engine.Options.Seed ^ 0x5AD5);
         foreach (var u in new[] { settings.Banner, settings.RectBanner, settings.NonVideoInterstitial, settings.VideoInterstitial, settings.Rewarded })
             configured.TryAdd(u.Id, u);
+        videoInterstitialId = settings.VideoInterstitial.Id;
         Viewer = engine.Options.Headless ? AdViewer.WatchToEnd : AdViewer.Player;
         events.Hold = engine.Options.Headless;
+        Layer = new AdsScreenLayer(engine, this);
     }
+
+    /// <summary>Draws the banners and the full-screen ad.</summary>
+    internal AdsScreenLayer Layer { get; }
 
     /// <summary>The engine's SDK, made on first use with the engine's settings and hooked into its frame.</summary>
     public static AdsSdk Of(Engine engine) => engine.Service(() =>
     {
         var sdk = new AdsSdk(engine, ServiceSettings.Of(engine));
         engine.RealtimeSystems.Add(sdk);
+        engine.AddScreenLayer(sdk.Layer);
         return sdk;
     });
 
@@ -179,7 +187,7 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
             return;
         }
         ad.BeginShowing();
-        Presentation = new AdPresentation(ad, ShowSeconds(ad));
+        Presentation = new AdPresentation(ad, ShowSeconds(ad), ad is RewardedAd || ad.AdUnitId == videoInterstitialId, showings++);
         pressedOnClose = false;
         Raise(ad, ad.RaiseOpening);
     }
@@ -242,6 +250,18 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
         events.DeliverHeld();
         while (events.TryTakeError(out var e))
             engine.ReportError(null, new InvalidOperationException("an ad event handler threw", e));
+        Layer.Sync();
+    }
+
+    /// <summary>Each banner with whether it is on the screen and how many times it has filled.</summary>
+    internal void SnapshotBanners(List<(BannerView view, bool onScreen, int fills)> into)
+    {
+        into.Clear();
+        lock (Gate)
+        {
+            foreach (var u in units)
+                if (u is BannerView b) into.Add((b, b.Visible && b.IsLoaded, b.Fills));
+        }
     }
 
     void FinishStart()

@@ -52,7 +52,14 @@ public sealed class BannerView : AdUnit
         lock (Sdk.Gate) Visible = false;
     }
 
-    private protected override void OnFilled() => hasAd = true;
+    /// <summary>Loads that filled: each fill brings the next picture.</summary>
+    internal int Fills { get; private set; }
+
+    private protected override void OnFilled()
+    {
+        hasAd = true;
+        Fills++;
+    }
     private protected override bool HasCreativeAfterFailure => hasAd;
 
     private protected override void OnDestroyed()

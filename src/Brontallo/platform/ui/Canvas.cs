@@ -17,6 +17,12 @@ public sealed class Canvas : Behaviour
 
     public int sortingOrder;
 
+    /// <summary>
+    /// Set by a screen layer that draws this canvas itself, in its own place among the layers (an ad over the game's
+    /// other overlays, a toast over the ad): the UI system then neither draws it nor routes the pointer to it.
+    /// </summary>
+    public bool drawnByOwner;
+
     public static float ScaleFactorFor(int screenWidth, int screenHeight)
         => MathF.Max(1e-4f, MathF.Min(screenWidth / ReferenceWidth, screenHeight / ReferenceHeight));
 

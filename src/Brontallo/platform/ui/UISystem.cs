@@ -12,6 +12,7 @@ public sealed class UISystem : IPointerLayer, IDisposable
     readonly List<Canvas> sorted = new(4);
     readonly List<Button> buttons = new(32);
     readonly List<UINode> nodes = new(256);
+    readonly List<UINode> ownedNodes = new(64);
     long sequence;
     Button? pressed;
     bool wasDown;
@@ -56,14 +57,14 @@ public sealed class UISystem : IPointerLayer, IDisposable
         for (int i = 0; i < canvases.Count; i++)
         {
             var c = canvases[i];
-            if (c.isActiveAndEnabled && !UnderAnotherCanvas(c)) sorted.Add(c);
+            if (c.isActiveAndEnabled && !c.drawnByOwner && !UnderAnotherCanvas(c)) sorted.Add(c);
         }
         sorted.Sort(static (a, b) => a.sortingOrder != b.sortingOrder
             ? a.sortingOrder.CompareTo(b.sortingOrder)
             : a.EnabledSequence.CompareTo(b.EnabledSequence));
         float factor = Canvas.ScaleFactorFor(engine.ScreenWidth, engine.ScreenHeight);
         var root = UIFrame.ForCanvas(factor, engine.ScreenWidth, engine.ScreenHeight);
-        for (int i = 0; i < sorted.Count; i++) Walk(sorted[i].gameObject, root, 1f, true, -1, isRoot: true);
+        for (int i = 0; i < sorted.Count; i++) Walk(nodes, sorted[i].gameObject, root, 1f, true, -1, isRoot: true);
         return nodes;
     }
 
@@ -74,7 +75,7 @@ public sealed class UISystem : IPointerLayer, IDisposable
         return false;
     }
 
-    void Walk(GameObject go, UIFrame parentFrame, float alpha, bool blocks, int parent, bool isRoot)
+    void Walk(List<UINode> into, GameObject go, UIFrame parentFrame, float alpha, bool blocks, int parent, bool isRoot)
     {
         if (!isRoot)
         {
@@ -88,13 +89,13 @@ public sealed class UISystem : IPointerLayer, IDisposable
             alpha *= group.alpha;
             blocks &= group.blocksRaycasts;
         }
-        int index = nodes.Count;
-        nodes.Add(new UINode(go, frame, alpha, blocks, parent));
+        int index = into.Count;
+        into.Add(new UINode(go, frame, alpha, blocks, parent));
         var kids = go.transform.ChildList;
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i].gameObject;
-            if (child.activeSelf && !child.IsDestroyed) Walk(child, frame, alpha, blocks, index, isRoot: false);
+            if (child.activeSelf && !child.IsDestroyed) Walk(into, child, frame, alpha, blocks, index, isRoot: false);
         }
     }
 
@@ -202,6 +203,20 @@ public sealed class UISystem : IPointerLayer, IDisposable
     }
 
     public void Draw(Engine engine) => (renderer ??= new UIRenderer(engine.Log)).Draw(Layout());
+
+    /// <summary>Lays out one canvas that its owner draws (<see cref="Canvas.drawnByOwner"/>); nodes in drawing order.</summary>
+    public IReadOnlyList<UINode> Layout(Canvas canvas)
+    {
+        ownedNodes.Clear();
+        if (!canvas.isActiveAndEnabled) return ownedNodes;
+        float factor = Canvas.ScaleFactorFor(engine.ScreenWidth, engine.ScreenHeight);
+        var root = UIFrame.ForCanvas(factor, engine.ScreenWidth, engine.ScreenHeight);
+        Walk(ownedNodes, canvas.gameObject, root, 1f, true, -1, isRoot: true);
+        return ownedNodes;
+    }
+
+    /// <summary>Draws one canvas that its owner draws, now.</summary>
+    public void Draw(Canvas canvas) => (renderer ??= new UIRenderer(engine.Log)).Draw(Layout(canvas));
 
     public void Dispose() => renderer?.Dispose();
 }

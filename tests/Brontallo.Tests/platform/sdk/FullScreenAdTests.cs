@@ -167,7 +167,7 @@ public class FullScreenAdTests
         using var __ = game;
         var input = game.Engine.Input;
         var button = AdLayout.CloseButton(game.Engine.ScreenWidth, game.Engine.ScreenHeight);
-        var centre = new Vector2(button.X + button.Width / 2, button.Y + button.Height / 2);
+        var centre = new Vector2(button.x + button.width / 2, button.y + button.height / 2);
         var ad = Loaded(game, new RewardedAd("w"));
 
         void Click(Vector2 at)
