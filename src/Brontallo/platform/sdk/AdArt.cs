@@ -79,8 +79,8 @@ internal static class AdArt
     /// <summary>Far and near hills sitting on the horizon; <paramref name="radius"/> rounds their tops.</summary>
     public static void Hills(Component parent, float horizon, float radius)
     {
-        Fill(parent, "Far hill", FarHill, -0.1f, horizon - 0.12f, 0.45f, horizon + 0.2f, radius);
-        Fill(parent, "Far hill", FarHill, 0.55f, horizon - 0.16f, 1.15f, horizon + 0.2f, radius);
+        Fill(parent, "Far hill", FarHill, 0, horizon - 0.12f, 0.45f, horizon + 0.2f, radius);
+        Fill(parent, "Far hill", FarHill, 0.55f, horizon - 0.16f, 1, horizon + 0.2f, radius);
         Fill(parent, "Hill", Hill, 0.2f, horizon - 0.07f, 0.8f, horizon + 0.25f, radius);
         Fill(parent, "Ground", Hill, 0, horizon + 0.05f, 1, 1);
     }

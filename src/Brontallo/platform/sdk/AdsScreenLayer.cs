@@ -3,9 +3,9 @@ namespace Brontallo.Platform;
 /// <summary>
 /// Draws the SDK's banners and its full-screen ad over the game (order 100, under the toasts), each on a canvas
 /// of its own kept across scene loads. The pictures follow the SDK every tick, so headless runs build them too.
-/// While a full-screen ad is up the layer takes all input.
+/// While a full-screen ad is up the layer takes all input: its close button and the back key.
 /// </summary>
-internal sealed class AdsScreenLayer(Engine engine, AdsSdk sdk) : IScreenLayer
+internal sealed class AdsScreenLayer(Engine engine, AdsSdk sdk) : IPointerLayer
 {
     readonly Dictionary<BannerView, BannerArt> banners = new();
     readonly List<BannerView> gone = new();
@@ -68,6 +68,11 @@ internal sealed class AdsScreenLayer(Engine engine, AdsSdk sdk) : IScreenLayer
             GameObject.DontDestroyOnLoad(root);
         }
         return root.transform;
+    }
+
+    public void RoutePointer(InputState input, bool blocked)
+    {
+        if (!blocked) sdk.PlayerInput(input);
     }
 
     public void Draw(Engine e)

@@ -56,11 +56,15 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
     /// <summary>Draws the banners and the full-screen ad.</summary>
     internal AdsScreenLayer Layer { get; }
 
-    /// <summary>The engine's SDK, made on first use with the engine's settings and hooked into its frame.</summary>
+    /// <summary>
+    /// The engine's SDK, made on first use with the engine's settings and hooked into its frame; the UI it draws with
+    /// is made with it, so no layer is added while the host draws.
+    /// </summary>
     public static AdsSdk Of(Engine engine) => engine.Service(() =>
     {
         var sdk = new AdsSdk(engine, ServiceSettings.Of(engine));
         engine.RealtimeSystems.Add(sdk);
+        UISystem.Of(engine);
         engine.AddScreenLayer(sdk.Layer);
         return sdk;
     });
@@ -282,22 +286,26 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
             case AdViewer.CloseEarly when p.CanClose:
                 EndPresentation();
                 break;
-            case AdViewer.Player:
-                RunPlayerInput(p);
-                break;
         }
     }
 
-    /// <summary>The player closes the ad with a click on the close button or with the back key, when it is offered.</summary>
-    void RunPlayerInput(AdPresentation p)
+    /// <summary>
+    /// The player's input while an ad is up (the layer routes the pointer here): a click on the close button, or
+    /// the back key, closes the ad when the button is offered. A click is a press and a release on the button.
+    /// </summary>
+    internal void PlayerInput(InputState input)
     {
-        var input = engine.Input;
-        var button = AdLayout.CloseButton(engine.ScreenWidth, engine.ScreenHeight);
-        if (input.GetMouseButtonDown(0)) pressedOnClose = p.CanClose && button.Contains(input.PointerPosition);
-        bool clicked = input.GetMouseButtonUp(0) && pressedOnClose && button.Contains(input.PointerPosition);
-        if (input.GetMouseButtonUp(0)) pressedOnClose = false;
-        bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace);
-        if ((clicked || back) && p.CanClose) EndPresentation();
+        lock (Gate)
+        {
+            if (Viewer != AdViewer.Player || Presentation is not { } p) return;
+            var button = AdLayout.CloseButton(engine.ScreenWidth, engine.ScreenHeight);
+            bool over = button.Contains(input.PointerPosition);
+            if (input.GetMouseButtonDown(0)) pressedOnClose = p.CanClose && over;
+            bool clicked = input.GetMouseButtonUp(0) && pressedOnClose && over;
+            if (!input.GetMouseButton(0)) pressedOnClose = false;
+            bool back = input.GetKeyDown(Key.Escape) || input.GetKeyDown(Key.Backspace);
+            if ((clicked || back) && p.CanClose) EndPresentation();
+        }
     }
 
     public void Dispose() => events.Dispose();

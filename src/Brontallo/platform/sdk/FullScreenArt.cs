@@ -11,6 +11,10 @@ internal sealed class FullScreenArt
     const float RoadTop = 0.66f;
     const float BusHeight = 150f;
 
+    /// <summary>Where along its drive the bus is over the gap (at 0.51 of the width), and how long it flies.</summary>
+    const float JumpMiddle = 0.515f;
+    const float JumpHalfWidth = 0.16f;
+
     readonly bool video;
     readonly bool rewarded;
     readonly RectTransform bus;
@@ -80,9 +84,10 @@ internal sealed class FullScreenArt
         closeText.text = p.CanClose ? "X" : ((int)Math.Ceiling(p.Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         body.color = AdArt.Paints[p.Creative % AdArt.Paints.Length];
 
-        float t = video ? p.Progress : 0.5f;
-        float x = 0.08f + 0.84f * t;
-        float jump = t is > 0.36f and < 0.64f ? MathF.Sin(MathF.PI * (t - 0.36f) / 0.28f) * 260f : 0f;
+        float t = video ? p.Progress : JumpMiddle;
+        float x = 0.16f + 0.68f * t;
+        float over = (t - JumpMiddle) / JumpHalfWidth;
+        float jump = MathF.Abs(over) < 1f ? MathF.Cos(over * MathF.PI / 2f) * 160f : 0f;
         bus.anchorMin = bus.anchorMax = new Vector2(x, RoadTop);
         bus.anchoredPosition = new Vector2(0, -jump);
         if (progress is not null) progress.fillAmount = p.Progress;

@@ -68,6 +68,14 @@ public sealed class UISystem : IPointerLayer, IDisposable
         return nodes;
     }
 
+    static Canvas? OutermostCanvas(GameObject go)
+    {
+        Canvas? found = null;
+        for (var t = go.transform; t is not null; t = t.parent)
+            found = t.gameObject.GetComponent<Canvas>() ?? found;
+        return found;
+    }
+
     static bool UnderAnotherCanvas(Canvas c)
     {
         for (var t = c.transform.parent; t is not null; t = t.parent)
@@ -107,11 +115,12 @@ public sealed class UISystem : IPointerLayer, IDisposable
     {
         if (!go.activeInHierarchy) return false;
         if (UILayout.FrameOf(go) is null) return true;
-        Layout();
-        for (int i = 0; i < nodes.Count; i++)
+        var owned = OutermostCanvas(go) is { drawnByOwner: true } c ? c : null;
+        var laid = owned is null ? Layout() : Layout(owned);
+        for (int i = 0; i < laid.Count; i++)
         {
-            if (nodes[i].gameObject != go) continue;
-            if (nodes[i].Alpha <= 0f) return false;
+            if (laid[i].gameObject != go) continue;
+            if (laid[i].Alpha <= 0f) return false;
             var graphics = go.Components.OfType<Graphic>().Where(static g => !g.IsDestroyed).ToList();
             return graphics.Count == 0 || graphics.Any(static g => g.enabled);
         }
