@@ -16,6 +16,18 @@ public sealed class PlatformServices(EngineOptions options, Log log)
     /// <summary>0 (lowest) to 5 (highest); the window host turns shadows, MSAA and draw distance by it.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>The text last put on the clipboard by the game.</summary>
+    public string? ClipboardText { get; private set; }
+
+    /// <summary>Puts text on the system clipboard; the window host sets it (headless, the text is only kept).</summary>
+    public Action<string>? ClipboardWriter { get; set; }
+
+    public void CopyToClipboard(string text)
+    {
+        ClipboardText = text;
+        ClipboardWriter?.Invoke(text);
+    }
+
     /// <summary>Opens an http or https address with the desktop opener, started with an argument list, never a shell.</summary>
     public bool OpenUrl(string url)
     {
