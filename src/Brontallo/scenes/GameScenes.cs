@@ -5,8 +5,8 @@ public static class GameScenes
 {
     public static void Register(Engine engine)
     {
+        engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
     }
 
-    public static IHost CreateWindowHost(Engine engine) =>
-        throw new PlatformNotSupportedException("the window host is not part of this build yet");
+    public static IHost CreateWindowHost(Engine engine) => new WindowHost(engine);
 }

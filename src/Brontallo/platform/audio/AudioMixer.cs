@@ -1,0 +1,67 @@
+namespace Brontallo.Platform;
+
+/// <summary>
+/// The engine's audio: the master volume and pause (<see cref="AudioListener"/>), the live sources, and the sound
+/// device when there is one. Only the window host opens a device, and only if raylib reports it ready; without one
+/// (headless, or a machine with no sound card) everything stays silent and sources still keep their state.
+/// </summary>
+public sealed class AudioMixer : IDisposable
+{
+    readonly List<AudioSource> sources = new(16);
+    float master = 1f;
+    bool paused;
+
+    internal IAudioDevice? Device { get; private set; }
+
+    public static AudioMixer Of(Engine engine) => engine.Service(static () => new AudioMixer());
+
+    public bool HasDevice => Device is not null;
+
+    public float MasterVolume
+    {
+        get => master;
+        set
+        {
+            master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
+            for (int i = 0; i < sources.Count; i++) sources[i].ApplyToVoice();
+        }
+    }
+
+    /// <summary>While paused, sources neither sound nor advance.</summary>
+    public bool Paused
+    {
+        get => paused;
+        set
+        {
+            if (paused == value) return;
+            paused = value;
+            for (int i = 0; i < sources.Count; i++) sources[i].OnMixerPause(value);
+        }
+    }
+
+    /// <summary>Uses <paramref name="device"/> from now on (the window host's).</summary>
+    internal void Attach(IAudioDevice device)
+    {
+        Detach();
+        Device = device;
+    }
+
+    /// <summary>Closes the device; sources go on silently.</summary>
+    internal void Detach()
+    {
+        if (Device is null) return;
+        for (int i = 0; i < sources.Count; i++) sources[i].DropVoice();
+        Device.Dispose();
+        Device = null;
+    }
+
+    /// <summary>Once per frame, from the host.</summary>
+    internal void Update() => Device?.Update();
+
+    internal void Add(AudioSource s) => sources.Add(s);
+    internal void Remove(AudioSource s) => sources.Remove(s);
+
+    public IReadOnlyList<AudioSource> Sources => sources;
+
+    public void Dispose() => Detach();
+}

@@ -1,0 +1,202 @@
+namespace Brontallo.Platform;
+
+/// <summary>
+/// Plays a clip on its object. Its state is its own and runs on unscaled time, so it is the same with or without a
+/// sound device: after <see cref="Play"/>, <see cref="isPlaying"/> stays true until a non-looping clip's length has
+/// passed (scaled by <see cref="pitch"/>), or until <see cref="Stop"/>; <see cref="Pause"/> holds the position.
+/// Disabling the source or its object stops it. <see cref="PlayOneShot"/> overlays a clip without touching the
+/// source's own clip or state. A muted source keeps playing, silently.
+/// </summary>
+public sealed class AudioSource : Behaviour
+{
+    const int MaxOneShots = 16;
+
+    AudioClip? clipField;
+    bool loopField;
+    float volumeField = 1f;
+    float pitchField = 1f;
+    bool muteField;
+    bool playing, paused;
+    float position;
+    int startedFrame = -1;
+    readonly float[] oneShotEnds = new float[MaxOneShots];
+    int oneShots;
+    float clock;
+    IAudioVoice? voice;
+    AudioMixer? mixer;
+
+    /// <summary>Plays the clip when the source is first enabled.</summary>
+    public bool playOnAwake;
+
+    public AudioClip? clip
+    {
+        get => clipField;
+        set
+        {
+            if (clipField == value) return;
+            Stop();
+            DropVoice();
+            clipField = value;
+        }
+    }
+
+    public bool loop
+    {
+        get => loopField;
+        set
+        {
+            loopField = value;
+            if (voice is not null) voice.Loop = value;
+        }
+    }
+
+    public float volume
+    {
+        get => volumeField;
+        set { volumeField = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 0f; ApplyToVoice(); }
+    }
+
+    /// <summary>Playback speed and pitch together; 1 is as made. Kept within 0.05..4.</summary>
+    public float pitch
+    {
+        get => pitchField;
+        set { pitchField = float.IsFinite(value) ? Math.Clamp(value, 0.05f, 4f) : 1f; ApplyToVoice(); }
+    }
+
+    public bool mute
+    {
+        get => muteField;
+        set { muteField = value; ApplyToVoice(); }
+    }
+
+    public bool isPlaying => playing && !paused;
+
+    /// <summary>Seconds into the clip.</summary>
+    public float time
+    {
+        get => position;
+        set
+        {
+            float len = clipField?.length ?? 0f;
+            position = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, len);
+            if (isPlaying) voice?.Play(position);
+        }
+    }
+
+    /// <summary>One-shots started by <see cref="PlayOneShot"/> that have not finished yet.</summary>
+    public int oneShotsPlaying => oneShots;
+
+    /// <summary>Every one-shot started on this source, for tests and diagnostics.</summary>
+    public int OneShotCount { get; private set; }
+
+    /// <summary>The clip of the last one-shot.</summary>
+    public AudioClip? LastOneShot { get; private set; }
+
+    public void Play()
+    {
+        if (clipField is null || !isActiveAndEnabled) return;
+        playing = true;
+        paused = false;
+        position = 0f;
+        startedFrame = Engine.Current.Time.frameCount;
+        var v = Voice();
+        v?.Play(0f);
+        if (v is not null && mixer!.Paused) v.Pause();
+    }
+
+    public void Stop()
+    {
+        playing = false;
+        paused = false;
+        position = 0f;
+        voice?.Stop();
+    }
+
+    public void Pause()
+    {
+        if (!playing || paused) return;
+        paused = true;
+        voice?.Pause();
+    }
+
+    public void UnPause()
+    {
+        if (!playing || !paused) return;
+        paused = false;
+        if (mixer is null || !mixer.Paused) voice?.Resume();
+    }
+
+    public void PlayOneShot(AudioClip? oneShot, float volumeScale = 1f)
+    {
+        if (oneShot is null || !isActiveAndEnabled) return;
+        OneShotCount++;
+        LastOneShot = oneShot;
+        if (oneShots < MaxOneShots) oneShotEnds[oneShots++] = clock + oneShot.length / pitchField;
+        var m = Mixer();
+        if (!muteField && !m.Paused)
+            m.Device?.PlayOneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f) * volumeField * m.MasterVolume, pitchField);
+    }
+
+    protected override void OnEnable()
+    {
+        Mixer().Add(this);
+        if (playOnAwake) Play();
+    }
+
+    protected override void OnDisable()
+    {
+        Stop();
+        oneShots = 0;
+        mixer?.Remove(this);
+    }
+
+    protected override void OnDestroy() => DropVoice();
+
+    protected override void Update()
+    {
+        var m = Mixer();
+        if (m.Paused) return;
+        float dt = Engine.Current.Time.unscaledDeltaTime;
+        clock += dt;
+        for (int i = oneShots - 1; i >= 0; i--)
+            if (oneShotEnds[i] <= clock) oneShotEnds[i] = oneShotEnds[--oneShots];
+        if (!isPlaying || clipField is null || Engine.Current.Time.frameCount == startedFrame) return;
+        position += dt * pitchField;
+        float len = clipField.length;
+        if (position < len) return;
+        if (loopField) position %= len;
+        else
+        {
+            playing = false;
+            position = 0f;
+        }
+    }
+
+    AudioMixer Mixer() => mixer ??= AudioMixer.Of(Engine.Current);
+
+    IAudioVoice? Voice()
+    {
+        if (voice is not null || clipField is null) return voice;
+        var device = Mixer().Device;
+        if (device is null) return null;
+        voice = device.CreateVoice(clipField);
+        voice.Loop = loopField;
+        ApplyToVoice();
+        return voice;
+    }
+
+    internal void ApplyToVoice() => voice?.Set(muteField ? 0f : volumeField * Mixer().MasterVolume, pitchField);
+
+    internal void OnMixerPause(bool on)
+    {
+        if (!isPlaying) return;
+        if (on) voice?.Pause();
+        else voice?.Resume();
+    }
+
+    internal void DropVoice()
+    {
+        voice?.Dispose();
+        voice = null;
+    }
+}

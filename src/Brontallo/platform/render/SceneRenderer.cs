@@ -1,0 +1,158 @@
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Brontallo.Platform;
+
+/// <summary>
+/// Draws the 3D view of a frame from the drawing camera: the sky, the merged static chunks, then every other live
+/// renderer, opaque first and see-through after, skipping what lies outside the view. One raylib material is reused
+/// for every draw with the current texture and colour of our shared material, so a material change shows on every
+/// renderer the next frame. Allocates nothing per frame once meshes and textures are up.
+/// </summary>
+sealed class SceneRenderer : IDisposable
+{
+    const int EvictEvery = 300;
+
+    readonly Engine engine;
+    readonly LitShader lit;
+    readonly SkyDome sky;
+    readonly GpuMeshes meshes = new();
+    readonly GpuTextures textures = new();
+    readonly StaticBatcher batcher = new();
+    readonly List<MeshRenderer> seeThrough = new(32);
+    RlMaterial material;
+    int frame;
+
+    /// <summary>Draw calls of the last frame (sky included).</summary>
+    public int DrawCalls { get; private set; }
+    public StaticBatcher Batcher => batcher;
+    public bool LitShaderValid => lit.Valid;
+
+    public SceneRenderer(Engine engine, string litVertex, string litFragment)
+    {
+        this.engine = engine;
+        lit = new LitShader(litVertex, litFragment, engine.Log);
+        sky = new SkyDome(engine.Log);
+        material = Raylib.LoadMaterialDefault();
+        material.Shader = lit.Shader;
+        textures.Mipmaps = engine.Platform.QualityLevel > 0;
+    }
+
+    public void Draw(int width, int height)
+    {
+        frame++;
+        DrawCalls = 0;
+        var registry = RenderRegistry.Of(engine);
+        var cam = registry.DrawingCamera();
+        var settings = SceneRenderSettings.Of(engine.Scenes.Active);
+        if (cam is null)
+        {
+            Raylib.ClearBackground(new RlColor(12, 14, 18, 255));
+            return;
+        }
+        var skyMat = settings.skybox;
+        Raylib.ClearBackground(ToRl(skyMat is not null ? skyMat.bottomColor : cam.backgroundColor));
+
+        float aspect = height > 0 ? (float)width / height : 16f / 9f;
+        var t = cam.transform;
+        var eye = t.position;
+        float near = Math.Max(cam.nearClipPlane, 0.01f);
+        float far = Math.Max(cam.farClipPlane, near + 1f);
+        var proj = Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far);
+        var view = Raymath.MatrixLookAt(eye, eye + t.forward, t.up);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
+
+        if (skyMat is not null && sky.Valid)
+        {
+            sky.Draw(skyMat, eye, far * 0.9f);
+            DrawCalls++;
+        }
+
+        SetFrameUniforms(registry.Sun(), settings, eye);
+        var frustum = Frustum.Of(cam, aspect);
+
+        batcher.Update(registry);
+        var chunks = batcher.Chunks;
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            var c = chunks[i];
+            if (!frustum.Intersects(c.Bounds)) continue;
+            DrawMesh(c.Mesh, c.Material, Matrix4x4.Identity);
+        }
+
+        seeThrough.Clear();
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.mesh;
+            var mat = r.sharedMaterial;
+            if (r.isStatic || mesh is null || mat is null) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!frustum.Intersects(mesh.bounds.Transformed(world))) continue;
+            if (mat.color.a < 0.999f)
+            {
+                seeThrough.Add(r);
+                continue;
+            }
+            DrawMesh(mesh, mat, world);
+        }
+        if (seeThrough.Count > 0)
+        {
+            Rlgl.DisableDepthMask();
+            for (int i = 0; i < seeThrough.Count; i++)
+                DrawMesh(seeThrough[i].mesh!, seeThrough[i].sharedMaterial!, seeThrough[i].transform.localToWorldMatrix);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+
+        if (frame % EvictEvery == 0)
+        {
+            meshes.Evict(frame);
+            textures.Evict(frame);
+        }
+    }
+
+    void SetFrameUniforms(Light? sun, SceneRenderSettings s, Vector3 eye)
+    {
+        var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
+        var sunColour = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
+        var fogRange = s.fog ? new Vector2(s.fogStartDistance, Math.Max(s.fogEndDistance, s.fogStartDistance + 0.01f)) : new Vector2(1e9f, 2e9f);
+        lit.SetFrame(dir, sunColour, Rgb(s.ambientLight), Rgb(s.fogColor), fogRange, eye);
+    }
+
+    unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world)
+    {
+        var parts = meshes.Get(mesh, frame);
+        if (parts.Length == 0) return;
+        lit.SetLit(mat.shader == ShaderKind.Lit);
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture, frame);
+        material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
+        var m = Matrix4x4.Transpose(world);
+        for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, m);
+        DrawCalls += parts.Length;
+    }
+
+    static Vector3 Rgb(Color c) => new(c.r, c.g, c.b);
+
+    static RlColor ToRl(Color c) => new(Color.ToByte(c.r), Color.ToByte(c.g), Color.ToByte(c.b), Color.ToByte(c.a));
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        textures.Dispose();
+        sky.Dispose();
+        lit.Dispose();
+        unsafe { Raylib.MemFree(material.Maps); }
+    }
+}

@@ -1,0 +1,150 @@
+using System.Globalization;
+using Raylib_cs;
+
+namespace Brontallo.Platform;
+
+/// <summary>
+/// The host that draws in a native window. 1280x720 unless --size says otherwise, resizable, vsync, borderless
+/// fullscreen with --fullscreen and toggled with F11. Esc never closes the window: it is the game's pause and back
+/// key; closing the window ends the run normally (preferences are written on the way out). F2 saves a time-stamped
+/// screenshot into the data folder; --screenshot FILE saves the last frame to exactly FILE.
+/// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, draws the 3D view, then
+/// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed. MSAA only from quality level 4 up: software GL pays dearly for it.
+/// </summary>
+public sealed class WindowHost : IHost, IDisposable
+{
+    public const Key ScreenshotKey = Key.F2;
+    public const Key FullscreenKey = Key.F11;
+
+    readonly Engine engine;
+    readonly SceneRenderer scene;
+    bool screenshotAsked;
+    bool closed;
+
+    public WindowHost(Engine engine) : this(engine, ShaderSources.LitVertex, ShaderSources.LitFragment) { }
+
+    /// <summary>A window whose lit shader is built from the given sources (a test hands in a broken one).</summary>
+    internal WindowHost(Engine engine, string litVertex, string litFragment)
+    {
+        this.engine = engine;
+        var o = engine.Options;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        if (engine.Platform.QualityLevel >= 4) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(o.Width, o.Height, "Brontallo");
+        if (!Raylib.IsWindowReady())
+            throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(320, 200);
+        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        UpdateScreenSize();
+        scene = new SceneRenderer(engine, litVertex, litFragment);
+        var audio = RaylibAudioDevice.TryOpen(engine.Log);
+        if (audio is not null) AudioMixer.Of(engine).Attach(audio);
+    }
+
+    /// <summary>Draw calls of the last frame's 3D view.</summary>
+    public int DrawCalls => scene.DrawCalls;
+
+    internal SceneRenderer Scene => scene;
+
+    public double Now() => Raylib.GetTime();
+
+    public bool CloseRequested => closed || Raylib.WindowShouldClose();
+
+    public void PollInput(InputState input)
+    {
+        if (Raylib.IsWindowResized()) UpdateScreenSize();
+
+        var keys = KeyMap.Keys;
+        for (int i = 1; i < keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(keys[i]));
+
+        bool touch = Raylib.GetTouchPointCount() > 0;
+        input.SetPointer(touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
+        input.SetMouse(0, touch || Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
+        input.SetMouse(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
+
+        bool pad = Raylib.IsGamepadAvailable(0);
+        input.PadConnected = pad;
+        var buttons = KeyMap.PadButtons;
+        for (int i = 0; i < buttons.Length; i++) input.SetPad((PadButton)i, pad && Raylib.IsGamepadButtonDown(0, buttons[i]));
+        var axes = KeyMap.PadAxes;
+        for (int i = 0; i < axes.Length; i++)
+        {
+            float v = pad ? Raylib.GetGamepadAxisMovement(0, axes[i]) : 0f;
+            // Raylib's triggers rest at -1; ours run from 0 (released) to 1.
+            if ((PadAxis)i is PadAxis.LeftTrigger or PadAxis.RightTrigger) v = pad ? (v + 1f) * 0.5f : 0f;
+            input.SetAxis((PadAxis)i, v);
+        }
+
+        if (Raylib.IsKeyPressed(KeyMap.Keys[(int)FullscreenKey]))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            UpdateScreenSize();
+        }
+        if (Raylib.IsKeyPressed(KeyMap.Keys[(int)ScreenshotKey])) screenshotAsked = true;
+    }
+
+    public void Render(Engine e)
+    {
+        Raylib.BeginDrawing();
+        scene.Draw(e.ScreenWidth, e.ScreenHeight);
+        var layers = e.ScreenLayers;
+        for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
+        if (screenshotAsked)
+        {
+            screenshotAsked = false;
+            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            Save(Path.Combine(e.Options.DataDir, $"screenshot-{stamp}.png"));
+        }
+        if (e.Options.ScreenshotFile is string file && IsLastFrame(e)) Save(file);
+        Raylib.EndDrawing();
+        AudioMixer.Of(e).Update();
+    }
+
+    /// <summary>True when the run stops after this frame (frame or time limit, or a quit asked for).</summary>
+    static bool IsLastFrame(Engine e)
+    {
+        var o = e.Options;
+        return e.QuitRequested || (o.Frames is int f && e.Time.frameCount >= f) || (o.Seconds is float s && e.Time.timeAsDouble >= s);
+    }
+
+    /// <summary>Saves what has been drawn so far this frame (read before the buffers swap).</summary>
+    void Save(string path)
+    {
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        try
+        {
+            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null) Directory.CreateDirectory(dir);
+            if (Raylib.ExportImage(image, path)) engine.Log.Info($"screenshot: {path}");
+            else engine.Log.Error($"screenshot: could not write '{path}' (the name must end in .png and the folder be writable)");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            engine.Log.Error($"screenshot: could not write '{path}': {ex.Message}");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    void UpdateScreenSize()
+    {
+        engine.ScreenWidth = Math.Max(1, Raylib.GetScreenWidth());
+        engine.ScreenHeight = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        scene.Dispose();
+        AudioMixer.Of(engine).Detach();
+        Raylib.CloseWindow();
+    }
+}
