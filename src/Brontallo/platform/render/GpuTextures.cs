@@ -1,4 +1,5 @@
 using Raylib_cs;
+using RlImage = Raylib_cs.Image;
 
 namespace Brontallo.Platform;
 
@@ -59,7 +60,7 @@ sealed class GpuTextures : IDisposable
         Texture2D gpu;
         fixed (byte* p = tex.Pixels)
         {
-            var image = new Image { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            var image = new RlImage { Data = p, Width = tex.width, Height = tex.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             gpu = Raylib.LoadTextureFromImage(image);
         }
         bool mip = Mipmaps && tex.filterMode == FilterMode.Bilinear;

@@ -18,7 +18,7 @@ public sealed class WindowHost : IHost, IDisposable
 
     readonly Engine engine;
     readonly SceneRenderer scene;
-    bool screenshotAsked;
+    string? screenshotPath;
     bool closed;
 
     public WindowHost(Engine engine) : this(engine, ShaderSources.LitVertex, ShaderSources.LitFragment) { }
@@ -55,7 +55,8 @@ public sealed class WindowHost : IHost, IDisposable
 
     public void PollInput(InputState input)
     {
-        if (Raylib.IsWindowResized()) UpdateScreenSize();
+        if (Raylib.IsWindowResized() || Raylib.GetScreenWidth() != engine.ScreenWidth || Raylib.GetScreenHeight() != engine.ScreenHeight)
+            UpdateScreenSize();
 
         var keys = KeyMap.Keys;
         for (int i = 1; i < keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(keys[i]));
@@ -84,8 +85,18 @@ public sealed class WindowHost : IHost, IDisposable
             Raylib.ToggleBorderlessWindowed();
             UpdateScreenSize();
         }
-        if (Raylib.IsKeyPressed(KeyMap.Keys[(int)ScreenshotKey])) screenshotAsked = true;
+        if (Raylib.IsKeyPressed(KeyMap.Keys[(int)ScreenshotKey]))
+        {
+            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+            RequestScreenshot(Path.Combine(engine.Options.DataDir, $"screenshot-{stamp}.png"));
+        }
     }
+
+    /// <summary>Sets the window's size (as a player dragging its edge); the screen size follows next frame.</summary>
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
+
+    /// <summary>Saves the next frame drawn to <paramref name="path"/> (a .png).</summary>
+    public void RequestScreenshot(string path) => screenshotPath = path;
 
     public void Render(Engine e)
     {
@@ -93,11 +104,10 @@ public sealed class WindowHost : IHost, IDisposable
         scene.Draw(e.ScreenWidth, e.ScreenHeight);
         var layers = e.ScreenLayers;
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
-        if (screenshotAsked)
+        if (screenshotPath is not null)
         {
-            screenshotAsked = false;
-            string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
-            Save(Path.Combine(e.Options.DataDir, $"screenshot-{stamp}.png"));
+            Save(screenshotPath);
+            screenshotPath = null;
         }
         if (e.Options.ScreenshotFile is string file && IsLastFrame(e)) Save(file);
         Raylib.EndDrawing();

@@ -23,7 +23,7 @@ public static class SandboxScene
 
         var main = new GameObject("Main Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
         main.transform.position = new Vector3(9f, 6f, 16f);
-        main.transform.LookAt(new Vector3(0f, 1f, 0f));
+        main.transform.LookAt(new Vector3(-7f, 0.5f, -1f));
         main.fieldOfView = 55f;
         var top = new GameObject("Top Camera").AddComponent<Camera>();
         top.transform.position = new Vector3(0f, 34f, 6f);
@@ -32,5 +32,17 @@ public static class SandboxScene
         top.enabled = false;
 
         SandboxYard.Build();
+
+        var controller = new GameObject("Sandbox").AddComponent<SandboxController>();
+        controller.paint = SandboxYard.Paint;
+        controller.paintA = SandboxYard.PaintA;
+        controller.paintB = SandboxYard.PaintB;
+        controller.mainCamera = main;
+        controller.topCamera = top;
+        controller.speaker = controller.gameObject.AddComponent<AudioSource>();
+        controller.speaker.clip = new Synth(1.2f).Note(72, 0f, 0.3f, Waveform.Triangle, 0.5f).Note(76, 0.3f, 0.3f, Waveform.Triangle, 0.5f)
+            .Note(79, 0.6f, 0.6f, Waveform.Triangle, 0.5f).ToClip("Sandbox Tune");
+        controller.chime = new Synth(0.4f).Sweep(1200f, 500f, Waveform.Sine, 0.6f).Noise(0.1f, 0.3f).Envelope(0.005f, 0.1f, 0.3f, 0.2f).ToClip("Sandbox Chime");
+        SandboxPanel.Build(controller);
     }
 }

@@ -1,0 +1,84 @@
+using Brontallo.Scenes;
+
+namespace Brontallo.Tests.Harness;
+
+/// <summary>
+/// The game in a real window inside the test process (window tests only, under Xvfb): the game's scenes, the window
+/// host, and a pointer the test moves and presses, laid over the window's own input each frame.
+/// Only one window exists at a time, so these tests share the <see cref="WindowCollection"/>.
+/// </summary>
+public sealed class WindowGame : IDisposable
+{
+    sealed class Host(WindowHost inner, WindowGame game) : IHost
+    {
+        public double Now() => inner.Now();
+        public bool CloseRequested => inner.CloseRequested;
+        public void Render(Engine engine) => inner.Render(engine);
+
+        public void PollInput(InputState input)
+        {
+            inner.PollInput(input);
+            if (game.pointer is Vector2 p) input.SetPointer(p);
+            input.SetMouse(0, game.pressed);
+        }
+    }
+
+    Vector2? pointer;
+    bool pressed;
+
+    public Engine Engine { get; }
+    public WindowHost Window { get; }
+    public GameLoop Loop { get; }
+    public Log Log { get; }
+    public string DataDir { get; }
+
+    public WindowGame(string scene, int width = 1280, int height = 720, Func<Engine, WindowHost>? makeHost = null)
+    {
+        DataDir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
+        Log = Log.InMemory();
+        var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene };
+        Engine = new Engine(options, new MemoryPreferenceStore(), Log);
+        Window = makeHost?.Invoke(Engine) ?? new WindowHost(Engine);
+        Loop = new GameLoop(Engine, new Host(Window, this));
+        GameScenes.Register(Engine);
+        Engine.Scenes.LoadNow(scene);
+    }
+
+    public void Frames(int n)
+    {
+        for (int i = 0; i < n; i++) Loop.Frame();
+        if (Engine.ErrorCount > 0) throw new Xunit.Sdk.XunitException($"{Engine.ErrorCount} error(s) in the game; last: {Engine.LastError}");
+    }
+
+    /// <summary>Draws one more frame and returns it as a picture.</summary>
+    public PngImage Screenshot(string name)
+    {
+        Directory.CreateDirectory(DataDir);
+        var path = Path.Combine(DataDir, name + ".png");
+        Window.RequestScreenshot(path);
+        Frames(1);
+        return PngImage.Load(path);
+    }
+
+    /// <summary>Clicks the button at <paramref name="path"/> with the pointer, over two frames.</summary>
+    public void Click(string path)
+    {
+        Engine.MakeCurrent();
+        var go = Engine.Scenes.Find(path) ?? throw new Xunit.Sdk.XunitException($"no active object '{path}'");
+        var rect = UILayout.ScreenRect(go) ?? throw new Xunit.Sdk.XunitException($"'{path}' is under no canvas");
+        pointer = rect.center;
+        pressed = true;
+        Frames(1);
+        pressed = false;
+        Frames(1);
+    }
+
+    public void Dispose()
+    {
+        Engine.MakeCurrent();
+        Window.Dispose();
+        Engine.Dispose();
+        try { Directory.Delete(DataDir, recursive: true); }
+        catch (IOException) { }
+    }
+}
