@@ -29,7 +29,7 @@ public sealed class AnimationEvent
 
     internal void Fire(Behaviour source)
     {
-        var engine = Engine.Current;
+        var engine = source.gameObject.Engine;
         if (callback is not null)
         {
             try { callback(); }

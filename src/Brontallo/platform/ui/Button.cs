@@ -53,11 +53,11 @@ public sealed class Button : Behaviour
         };
     }
 
-    protected override void OnEnable() => UISystem.Of(Engine.Current).Add(this);
+    protected override void OnEnable() => UISystem.Of(gameObject.Engine).Add(this);
 
     protected override void OnDisable()
     {
-        UISystem.Of(Engine.Current).Remove(this);
+        UISystem.Of(gameObject.Engine).Remove(this);
         SetState(ButtonState.Normal);
         var g = Target;
         if (g is not null) g.Tint = Color.white;

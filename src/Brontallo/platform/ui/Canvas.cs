@@ -7,6 +7,7 @@ namespace Brontallo.Platform;
 /// to the edges move out to the real edges. Canvases draw by <see cref="sortingOrder"/> (higher on top; equal orders
 /// in the order they were enabled); inside a canvas parents draw before children and earlier siblings before later
 /// ones, and the last drawn is the top-most for the pointer. A canvas under another canvas is part of that one.
+/// The canvas object itself always covers the whole screen (a RectTransform on it is ignored).
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -31,7 +32,7 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var e = Engine.Current;
+            var e = gameObject.Engine;
             return ScaleFactorFor(e.ScreenWidth, e.ScreenHeight);
         }
     }
@@ -41,11 +42,11 @@ public sealed class Canvas : Behaviour
     {
         get
         {
-            var e = Engine.Current;
+            var e = gameObject.Engine;
             return UIFrame.ForCanvas(ScaleFactorFor(e.ScreenWidth, e.ScreenHeight), e.ScreenWidth, e.ScreenHeight);
         }
     }
 
-    protected override void OnEnable() => UISystem.Of(Engine.Current).Add(this);
-    protected override void OnDisable() => UISystem.Of(Engine.Current).Remove(this);
+    protected override void OnEnable() => UISystem.Of(gameObject.Engine).Add(this);
+    protected override void OnDisable() => UISystem.Of(gameObject.Engine).Remove(this);
 }

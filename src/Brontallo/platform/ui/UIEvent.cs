@@ -22,7 +22,10 @@ public sealed class UIEvent
         foreach (var l in snapshot)
         {
             try { l(); }
-            catch (Exception e) when (Engine.HasCurrent) { Engine.Current.ReportError(source, e); }
+            catch (Exception e) when (source is not null || Engine.HasCurrent)
+            {
+                (source?.gameObject.Engine ?? Engine.Current).ReportError(source, e);
+            }
         }
     }
 }
