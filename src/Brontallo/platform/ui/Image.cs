@@ -1,9 +1,14 @@
 namespace Brontallo.Platform;
 
-/// <summary>A coloured (later also textured) rect with rounded corners; a filled image shows only its left part.</summary>
+/// <summary>
+/// A coloured rect with rounded corners, or a texture tinted by the colour (a textured image keeps square corners).
+/// A filled image shows only its left part: the left part of the texture too, not squeezed.
+/// </summary>
 public sealed class Image : Graphic
 {
     float fill = 1f;
+
+    public Texture? texture;
 
     public ImageType type = ImageType.Simple;
 

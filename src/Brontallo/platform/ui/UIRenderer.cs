@@ -11,10 +11,14 @@ internal sealed class UIRenderer(Log log) : IDisposable
     static readonly Color ShadowColor = new(0f, 0f, 0f, 0.35f);
 
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
+    readonly GpuTextures textures = new();
     UIFont? font;
+    int frame;
 
     public void Draw(IReadOnlyList<UINode> nodes)
     {
+        frame++;
+        textures.Evict(frame);
         for (int i = 0; i < nodes.Count; i++)
         {
             var n = nodes[i];
@@ -35,7 +39,7 @@ internal sealed class UIRenderer(Log log) : IDisposable
         (byte)(Math.Clamp(c.b, 0f, 1f) * 255f + 0.5f),
         (byte)(Math.Clamp(c.a * alpha, 0f, 1f) * 255f + 0.5f));
 
-    static void DrawImage(Image image, UINode n)
+    void DrawImage(Image image, UINode n)
     {
         var col = ToRaylib(image.color * image.Tint, n.Alpha);
         if (col.A == 0) return;
@@ -44,12 +48,20 @@ internal sealed class UIRenderer(Log log) : IDisposable
         var visible = image.VisibleRect(r);
         if (visible.width < 0.5f) return;
         float shorter = MathF.Min(r.width, r.height);
-        float radius = MathF.Min(image.cornerRadius * n.Frame.PixelScale, shorter * 0.5f);
+        float radius = image.texture is null ? MathF.Min(image.cornerRadius * n.Frame.PixelScale, shorter * 0.5f) : 0f;
         if (image.shadow)
         {
             float off = MathF.Max(2f, 8f * n.Frame.PixelScale);
             var shade = ToRaylib(ShadowColor, n.Alpha * image.color.a);
             FillRect(new Rectangle(r.x + off, r.y + off, visible.width, r.height), radius, shorter, shade);
+        }
+        if (image.texture is Texture tex)
+        {
+            var gpu = textures.Get(tex, frame);
+            float part = visible.width / r.width;
+            Raylib.DrawTexturePro(gpu, new Rectangle(0, 0, tex.width * part, tex.height),
+                new Rectangle(visible.x, visible.y, visible.width, visible.height), Vector2.Zero, 0f, col);
+            return;
         }
         bool clip = visible.width < r.width;
         if (clip)
@@ -110,5 +122,9 @@ internal sealed class UIRenderer(Log log) : IDisposable
         }
     }
 
-    public void Dispose() => font?.Dispose();
+    public void Dispose()
+    {
+        font?.Dispose();
+        if (Raylib.IsWindowReady()) textures.Dispose();
+    }
 }
