@@ -16,7 +16,7 @@ internal sealed class TextLayout
     public readonly List<(byte[] Utf8, float Width)> Lines = new(2);
 
     public bool Matches(Text t, float size, float maxWidth)
-        => ReferenceEquals(Source, t.text) && Size == size && Wrap == t.wrap && (!Wrap || MaxWidth == maxWidth);
+        => string.Equals(Source, t.text, StringComparison.Ordinal) && Size == size && Wrap == t.wrap && (!Wrap || MaxWidth == maxWidth);
 
     public void Build(Text t, float size, float maxWidth, UIFont font)
     {
