@@ -32,11 +32,12 @@ public sealed class WindowGame : IDisposable
     public Log Log { get; }
     public string DataDir { get; }
 
-    public WindowGame(string scene, int width = 1280, int height = 720, Func<Engine, WindowHost>? makeHost = null)
+    public WindowGame(string scene, int width = 1280, int height = 720, Func<Engine, WindowHost>? makeHost = null,
+        RuntimePlatform platform = RuntimePlatform.Desktop)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
         Log = Log.InMemory();
-        var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene };
+        var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene, Platform = platform };
         Engine = new Engine(options, new MemoryPreferenceStore(), Log);
         Window = makeHost?.Invoke(Engine) ?? new WindowHost(Engine);
         Loop = new GameLoop(Engine, new Host(Window, this));

@@ -39,6 +39,7 @@ public sealed class WindowHost : IHost, IDisposable
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         UpdateScreenSize();
+        engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
@@ -153,6 +154,7 @@ public sealed class WindowHost : IHost, IDisposable
     {
         if (closed) return;
         closed = true;
+        engine.Platform.ClipboardWriter = null;
         scene.Dispose();
         AudioMixer.Of(engine).Detach();
         Raylib.CloseWindow();

@@ -1,0 +1,107 @@
+using Brontallo.Scenes;
+using Brontallo.Tests.Harness;
+
+namespace Brontallo.Tests.Platform.Sdk;
+
+/// <summary>The ads and the toast drawn in a real window over a scene; the screenshots are kept in shots/ beside the tests.</summary>
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public class AdsWindowTests
+{
+    static readonly ServiceSettings Quick = AdsSdkTests.Settings with
+    {
+        NonVideoInterstitial = new("n", 1, 0.05, 1),
+        VideoInterstitial = new("v", 1, 0.05, 1.5),
+        Rewarded = new("w", 1, 0.05, 1),
+    };
+
+    static void Until(WindowGame game, Func<bool> condition, string what)
+    {
+        var deadline = DateTime.UtcNow.AddSeconds(15);
+        while (!condition())
+        {
+            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
+            game.Frames(1);
+        }
+    }
+
+    static PngImage Shot(WindowGame game, string name)
+    {
+        var shot = game.Screenshot(name);
+        var keep = Path.Combine(AppContext.BaseDirectory, "shots");
+        Directory.CreateDirectory(keep);
+        File.Copy(Path.Combine(game.DataDir, name + ".png"), Path.Combine(keep, $"ads-{name}.png"), overwrite: true);
+        return shot;
+    }
+
+    static bool Dark(Color c) => c.r < 0.3f && c.g < 0.3f && c.b < 0.35f;
+
+    [Fact]
+    public void BannersOverlaysAndToasts_AreDrawnOverTheGame_AndTheCloseButtonTakesTheClick()
+    {
+        using var game = new WindowGame(SandboxScene.Name, platform: RuntimePlatform.Android);
+        game.Engine.Service(() => Quick);
+        var sdk = AdsSdk.Of(game.Engine);
+        int w = game.Engine.ScreenWidth, h = game.Engine.ScreenHeight;
+        game.Frames(5);
+        var before = Shot(game, "none");
+
+        var banner = new BannerView("b", AdSize.Banner, AdPosition.Bottom);
+        var rect = new BannerView("r", AdSize.MediumRectangle, AdPosition.TopLeft);
+        sdk.ForcedFill = true;
+        banner.LoadAd(new AdRequest());
+        rect.LoadAd(new AdRequest());
+        Until(game, () => banner.OnScreen && rect.OnScreen, "the banners");
+        var banners = Shot(game, "banners");
+        foreach (var view in new[] { banner, rect })
+        {
+            var r = AdLayout.Banner(view.Size, view.Position, w, h);
+            Assert.True(PngImage.Difference(before, banners, (int)r.x, (int)r.y, (int)r.width, (int)r.height) > 0.6f, $"{view} is not drawn");
+        }
+
+        var close = AdLayout.CloseButton(w, h);
+        var inner = ((int)(close.x + close.width * 0.3f), (int)(close.y + close.height * 0.3f), (int)(close.width * 0.4f), (int)(close.height * 0.4f));
+        var interstitial = new InterstitialAd("n");
+        interstitial.LoadAd(new AdRequest());
+        Until(game, interstitial.IsLoaded, "the interstitial");
+        interstitial.Show();
+        game.Frames(2);
+        var countdown = Shot(game, "interstitial");
+        Assert.True(PngImage.Difference(before, countdown, 0, 0, w, h) > 0.7f, "the interstitial does not cover the screen");
+        Assert.True(countdown.Share(0, (int)close.y, w, (int)close.height, Dark) > 0.002f, "no countdown in the corner");
+        game.Click("Ads/Interstitial ad/Close");
+        Assert.NotNull(sdk.Presentation);
+        Until(game, () => sdk.Presentation!.CanClose, "the close button");
+        game.Click("Ads/Interstitial ad/Close");
+        Assert.Null(sdk.Presentation);
+
+        var video = new InterstitialAd("v");
+        video.LoadAd(new AdRequest());
+        Until(game, video.IsLoaded, "the video interstitial");
+        video.Show();
+        Until(game, () => sdk.Presentation is { Progress: > 0.4f }, "the video to run");
+        Shot(game, "video");
+        Until(game, () => sdk.Presentation!.CanClose, "the close button");
+        game.Click("Ads/Video ad/Close");
+
+        var rewarded = new RewardedAd("w");
+        int earned = 0;
+        rewarded.OnUserEarnedReward += (_, _) => Interlocked.Increment(ref earned);
+        rewarded.LoadAd(new AdRequest());
+        Until(game, rewarded.IsLoaded, "the rewarded video");
+        rewarded.Show();
+        game.Frames(2);
+        Shot(game, "rewarded");
+        Until(game, () => sdk.Presentation!.RewardEarned, "the reward");
+        var done = Shot(game, "rewarded-earned");
+        Assert.True(done.Share(inner.Item1, inner.Item2, inner.Item3, inner.Item4, c => c.r > 0.8f && c.g > 0.8f) > 0.1f, "no X on the close button");
+        game.Click("Ads/Rewarded ad/Close");
+        Assert.Null(sdk.Presentation);
+        Until(game, () => earned == 1, "the reward event");
+
+        Toast.Show("On Rewarded Video Skipped");
+        game.Frames(10);
+        var toast = Shot(game, "toast");
+        Assert.True(toast.Share(w / 2 - 100, (int)(h * 0.84f), 200, (int)(h * 0.04f), Dark) > 0.3f, "no toast at the bottom");
+    }
+}
