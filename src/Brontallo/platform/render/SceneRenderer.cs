@@ -5,8 +5,8 @@ using RlMaterial = Raylib_cs.Material;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// Draws the 3D view of a frame from the drawing camera: the sky, the merged static chunks, then every other live
-/// renderer, opaque first and see-through after, skipping what lies outside the view. One raylib material is reused
+/// Draws the 3D view of a frame from the drawing camera: the merged static chunks, every other opaque renderer,
+/// the sky behind them, then the see-through renderers, skipping what lies outside the view. One raylib material is reused
 /// for every draw with the current texture and colour of our shared material, so a material change shows on every
 /// renderer the next frame. Allocates nothing per frame once meshes and textures are up.
 /// </summary>
@@ -71,12 +71,6 @@ sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        if (skyMat is not null && sky.Valid)
-        {
-            sky.Draw(skyMat, eye, far * 0.9f);
-            DrawCalls++;
-        }
-
         SetFrameUniforms(registry.Sun(), settings, eye);
         var frustum = Frustum.Of(cam, aspect);
 
@@ -105,6 +99,12 @@ sealed class SceneRenderer : IDisposable
                 continue;
             }
             DrawMesh(mesh, mat, world);
+        }
+        if (skyMat is not null && sky.Valid)
+        {
+            Rlgl.DrawRenderBatchActive();
+            sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)));
+            DrawCalls++;
         }
         if (seeThrough.Count > 0)
         {

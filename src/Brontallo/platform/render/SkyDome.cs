@@ -5,7 +5,8 @@ using RlMesh = Raylib_cs.Mesh;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// Draws the scene's sky-gradient material on a sphere around the eye, behind everything (no depth writes).
+/// Draws the scene's sky-gradient material on a sphere around the eye, on the far plane, after the opaque
+/// geometry, so only uncovered pixels are shaded (no depth writes).
 /// Without a valid sky shader the view is cleared to the sky's horizon colour instead, after one log line.
 /// </summary>
 sealed class SkyDome : IDisposable

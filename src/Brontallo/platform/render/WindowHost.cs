@@ -62,9 +62,10 @@ public sealed class WindowHost : IHost, IDisposable
         var keys = KeyMap.Keys;
         for (int i = 1; i < keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(keys[i]));
 
+        input.SetPointer(Raylib.GetMousePosition());
+        input.SetMouse(0, Raylib.IsMouseButtonDown(MouseButton.Left));
         bool touch = Raylib.GetTouchPointCount() > 0;
-        input.SetPointer(touch ? Raylib.GetTouchPosition(0) : Raylib.GetMousePosition());
-        input.SetMouse(0, touch || Raylib.IsMouseButtonDown(MouseButton.Left));
+        input.SetTouch(touch, touch ? Raylib.GetTouchPosition(0) : input.PointerPosition);
         input.SetMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouse(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
