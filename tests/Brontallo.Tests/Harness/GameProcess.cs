@@ -19,9 +19,28 @@ public static class GameProcess
         }
     }
 
+    /// <summary>Runs xdotool (keys and focus for a window under Xvfb) and returns what it printed.</summary>
+    public static string XDoTool(params string[] args)
+    {
+        var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        Process p;
+        try { p = Process.Start(psi)!; }
+        catch (System.ComponentModel.Win32Exception) { throw new InvalidOperationException("xdotool is missing: install the xdotool package (test.sh does it)"); }
+        using (p)
+        {
+            var output = p.StandardOutput.ReadToEndAsync();
+            if (!p.WaitForExit(TimeSpan.FromSeconds(30))) p.Kill();
+            return output.Result.Trim();
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors);
 
-    public static Result Run(TimeSpan timeout, params string[] args)
+    public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
+
+    /// <summary>Runs the game; <paramref name="whileRunning"/> acts on it meanwhile (typing into its window).</summary>
+    public static Result Run(TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(GameDll);
@@ -29,6 +48,7 @@ public static class GameProcess
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p);
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
