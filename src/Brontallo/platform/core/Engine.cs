@@ -60,6 +60,9 @@ public sealed class Engine : IDisposable
 
     readonly Dictionary<Type, object> services = new();
 
+    /// <summary>The values of every <see cref="RunStatic{T}"/> for this run.</summary>
+    internal Dictionary<object, object?> RunStatics { get; } = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The engine's one instance of a service (audio mixer, UI system, SDK stand-in), made on first use.</summary>
     public T Service<T>(Func<T> make) where T : class
     {

@@ -1,0 +1,24 @@
+using System.Collections;
+
+namespace Brontallo;
+
+#pragma warning disable IDE1006 // the component keeps the names the level files use
+
+/// <summary>A volume near a landing that packs the parachute away half a second (real time) after the vehicle enters.</summary>
+public sealed class Close_Parachut : Behaviour
+{
+    public const float Delay = 0.5f;
+
+    protected internal override void OnTriggerEnter(Collider other)
+    {
+        if (!other.CompareTag("Player")) return;
+        StartCoroutine(close_parachut());
+    }
+
+    IEnumerator close_parachut()
+    {
+        yield return new WaitForSecondsRealtime(Delay);
+        var chute = parachute.instance;
+        if (chute is not null && !chute.IsDestroyed) chute.para.SetActive(false);
+    }
+}
