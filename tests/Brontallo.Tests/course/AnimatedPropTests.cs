@@ -177,4 +177,51 @@ public class AnimatedPropTests
             Assert.Equal(0.3f, anim["spin"].time, 3);
         }
     }
+
+    [Theory]
+    [InlineData(true, 0, false)]
+    [InlineData(false, 1, true)]
+    [InlineData(true, 1, true)]
+    [InlineData(false, 0, false)]
+    [InlineData(true, 2, true)]
+    [InlineData(false, 2, false)]
+    [InlineData(true, -1, true)]
+    [InlineData(false, -1, false)]
+    public void MusicController_FollowsTheMusicSetting_AndLeavesOtherValuesAlone(bool enabledBefore, int music, bool enabledAfter)
+    {
+        using var game = new TestGame();
+        AudioSource source = null!;
+        game.Build(() =>
+        {
+            var go = new GameObject("Music");
+            source = go.AddComponent<AudioSource>();
+            source.enabled = enabledBefore;
+            go.AddComponent<music_controller>().Audio = source;
+        });
+        PlayerPrefs.SetInt(PrefKeys.Music, music);
+        game.Frames(3);
+        Assert.Equal(enabledAfter, source.enabled);
+    }
+
+    [Fact]
+    public void MusicController_SwitchesBothWaysAsTheSettingChanges()
+    {
+        using var game = new TestGame();
+        AudioSource source = null!;
+        game.Build(() =>
+        {
+            var go = new GameObject("Music");
+            source = go.AddComponent<AudioSource>();
+            go.AddComponent<music_controller>().Audio = source;
+        });
+        PlayerPrefs.SetInt(PrefKeys.Music, 0);
+        game.Frames(1);
+        Assert.False(source.enabled);
+        PlayerPrefs.SetInt(PrefKeys.Music, 1);
+        game.Frames(1);
+        Assert.True(source.enabled);
+        PlayerPrefs.SetInt(PrefKeys.Music, 0);
+        game.Frames(1);
+        Assert.False(source.enabled);
+    }
 }
