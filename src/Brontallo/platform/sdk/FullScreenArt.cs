@@ -24,6 +24,7 @@ internal sealed class FullScreenArt
     readonly Image? progress;
     readonly Image? rewardPill;
     readonly Text? rewardText;
+    (bool canClose, int left, bool earned)? lastShown;
 
     public Canvas Canvas { get; }
 
@@ -81,7 +82,6 @@ internal sealed class FullScreenArt
         close.anchoredPosition = button.position / scaleFactor;
         close.sizeDelta = button.size / scaleFactor;
         closeText.fontSize = button.height / scaleFactor * 0.5f;
-        closeText.text = p.CanClose ? "X" : ((int)Math.Ceiling(p.Remaining)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         body.color = AdArt.Paints[p.Creative % AdArt.Paints.Length];
 
         float t = video ? p.Progress : JumpMiddle;
@@ -91,12 +91,15 @@ internal sealed class FullScreenArt
         bus.anchorMin = bus.anchorMax = new Vector2(x, RoadTop);
         bus.anchoredPosition = new Vector2(0, -jump);
         if (progress is not null) progress.fillAmount = p.Progress;
-        if (rewarded)
-        {
-            rewardPill!.color = p.RewardEarned ? AdArt.Paints[3] : new Color(0, 0, 0, 0.6f);
-            rewardText!.text = p.RewardEarned
-                ? "Reward earned!"
-                : $"Reward in {(int)Math.Ceiling(p.Remaining)} s";
-        }
+
+        // The texts change once a second at most: made anew only then.
+        var shown = (p.CanClose, (int)Math.Ceiling(p.Remaining), p.RewardEarned);
+        if (shown == lastShown) return;
+        lastShown = shown;
+        var (canClose, left, earned) = shown;
+        closeText.text = canClose ? "X" : left.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        if (!rewarded) return;
+        rewardPill!.color = earned ? AdArt.Paints[3] : new Color(0, 0, 0, 0.6f);
+        rewardText!.text = earned ? "Reward earned!" : $"Reward in {left} s";
     }
 }
