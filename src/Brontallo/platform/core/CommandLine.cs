@@ -21,7 +21,6 @@ public static class CommandLine
           --fullscreen           start in borderless fullscreen
           --screenshot FILE      save the last frame to FILE
           --autopilot            let the autopilot drive levels
-          --bench NAME           run a benchmark and print its figures (see README)
         """;
 
     /// <summary>The options, or the one-line error naming the bad argument. <paramref name="help"/> when --help was given.</summary>
@@ -48,12 +47,11 @@ public static class CommandLine
                     case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
                     case "--seconds": o = o with { Seconds = PositiveFloat(a, Value()) }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
-                    case "--data-dir": o = o with { DataDir = Path.GetFullPath(Value()) }; break;
+                    case "--data-dir": o = o with { DataDir = FullPath(a, Value()) }; break;
                     case "--platform": o = o with { Platform = PlatformOf(Value()) }; break;
                     case "--seed": o = o with { Seed = Int(a, Value()) }; break;
-                    case "--report": o = o with { ReportFile = Path.GetFullPath(Value()) }; break;
-                    case "--screenshot": o = o with { ScreenshotFile = Path.GetFullPath(Value()) }; break;
-                    case "--bench": o = o with { Bench = Value() }; break;
+                    case "--report": o = o with { ReportFile = FullPath(a, Value()) }; break;
+                    case "--screenshot": o = o with { ScreenshotFile = FullPath(a, Value()) }; break;
                     case "--size":
                         var (w, h) = Size(Value());
                         o = o with { Width = w, Height = h };
@@ -64,6 +62,12 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message, false); }
         }
         return (o, null, false);
+    }
+
+    static string FullPath(string name, string v)
+    {
+        if (v.Length == 0 || v.Contains('\0')) throw new FormatException($"{name} wants a path, not '{v}'");
+        return Path.GetFullPath(v);
     }
 
     static int Int(string name, string v) => int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n)

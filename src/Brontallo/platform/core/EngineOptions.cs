@@ -15,6 +15,5 @@ public sealed record EngineOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
-    public string? Bench { get; init; }
     public bool Autopilot { get; init; }
 }

@@ -2,28 +2,56 @@ using System.Diagnostics;
 
 namespace Brontallo.Platform;
 
-/// <summary>Starts a run from options: data folder, log, preferences, engine, host, first scene, loop, report.</summary>
+/// <summary>Starts a run from the command line: options, data folder, log, preferences, engine, host, first scene, loop, report.</summary>
 public static class Launcher
 {
     public const string LogFileName = "brontallo.log";
 
+    /// <summary>
+    /// The whole command line: <c>--help</c>, a bad argument (one line naming it, then the usage, code 2), no display
+    /// without <c>--headless</c> (one line, code 2), else the run. Returns the process exit code.
+    /// </summary>
+    public static int Start(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
+        Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost)
+    {
+        var (options, error, help) = CommandLine.Parse(args);
+        if (help)
+        {
+            stdout.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options is null)
+        {
+            stderr.WriteLine($"brontallo: {error}");
+            stderr.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (!options.Headless && string.IsNullOrEmpty(environment("DISPLAY")) && string.IsNullOrEmpty(environment("WAYLAND_DISPLAY")))
+        {
+            stderr.WriteLine("brontallo: no display to open a window on (DISPLAY is not set); use --headless to run without one");
+            return 2;
+        }
+        return Run(options, registerScenes, makeWindowHost, stdout, stderr);
+    }
+
     /// <summary>Makes an engine over the data folder, as a run from the command line does.</summary>
-    public static Engine CreateEngine(EngineOptions o, bool logToConsole = true)
+    public static Engine CreateEngine(EngineOptions o, TextWriter? console)
     {
         Directory.CreateDirectory(o.DataDir);
-        var log = new Log(logToConsole, Path.Combine(o.DataDir, LogFileName));
+        var log = new Log(console, Path.Combine(o.DataDir, LogFileName));
         var prefs = new FilePreferenceStore(Path.Combine(o.DataDir, FilePreferenceStore.FileName), log);
         return new Engine(o, prefs, log);
     }
 
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
-    public static int Run(EngineOptions o, Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost)
+    public static int Run(EngineOptions o, Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost,
+        TextWriter stdout, TextWriter stderr)
     {
         Engine engine;
-        try { engine = CreateEngine(o); }
+        try { engine = CreateEngine(o, stdout); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"brontallo: cannot use the data folder '{o.DataDir}': {e.Message}");
+            stderr.WriteLine($"brontallo: cannot use the data folder '{o.DataDir}': {e.Message}");
             return 1;
         }
         using (engine)
@@ -31,7 +59,8 @@ public static class Launcher
             registerScenes(engine);
             if (!engine.Scenes.Exists(o.Scene))
             {
-                Console.Error.WriteLine($"brontallo: --scene: no scene named '{o.Scene}'");
+                stderr.WriteLine($"brontallo: --scene: no scene named '{o.Scene}'");
+                stderr.WriteLine(CommandLine.Usage);
                 return 2;
             }
             var host = o.Headless ? new ManualClockHost() : makeWindowHost(engine);

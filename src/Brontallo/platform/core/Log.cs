@@ -4,13 +4,19 @@ namespace Brontallo.Platform;
 public sealed class Log : IDisposable
 {
     readonly object gate = new();
-    readonly bool console;
+    readonly TextWriter? console;
     readonly List<string>? memory;
     StreamWriter? file;
 
     public Log(bool toConsole, string? filePath, bool keepInMemory = false)
+        : this(toConsole ? Console.Out : null, filePath, keepInMemory)
     {
-        console = toConsole;
+    }
+
+    /// <summary>A log whose console lines go to <paramref name="console"/> (none when null).</summary>
+    public Log(TextWriter? console, string? filePath, bool keepInMemory = false)
+    {
+        this.console = console;
         if (keepInMemory) memory = new List<string>();
         if (filePath is null) return;
         try
@@ -45,7 +51,7 @@ public sealed class Log : IDisposable
         lock (gate)
         {
             memory?.Add(line);
-            if (console) Console.Out.WriteLine(line);
+            console?.WriteLine(line);
             file?.WriteLine(line);
         }
     }
