@@ -79,14 +79,16 @@ public sealed class Coroutine
                 wait = WaitKind.Realtime;
                 resumeAt = time.realtimeSinceStartup + r.Seconds;
                 return true;
+            // A condition is first tested in the next frame, so a loop over a condition that already holds
+            // resumes once per frame instead of spinning within one.
             case WaitUntil u:
                 wait = WaitKind.Until;
                 condition = u.Condition;
-                return !condition();
+                return true;
             case WaitWhile w:
                 wait = WaitKind.While;
                 condition = w.Condition;
-                return condition();
+                return true;
             case Coroutine c:
                 wait = WaitKind.Routine;
                 awaited = c;

@@ -161,6 +161,18 @@ public class RoutineTests
     }
 
     [Fact]
+    public void ALoopOverAConditionThatHolds_ResumesOncePerFrame()
+    {
+        using var game = new TestGame();
+        var host = Make(game);
+        int until = 0, whileNot = 0;
+        host.StartCoroutine(Every(new WaitUntil(() => true), () => until++));
+        host.StartCoroutine(Every(new WaitWhile(() => false), () => whileNot++));
+        game.Frames(3);
+        Assert.Equal((3, 3), (until, whileNot));
+    }
+
+    [Fact]
     public void StopCoroutine_EndsThatRoutineOnly()
     {
         using var game = new TestGame();

@@ -1,0 +1,20 @@
+namespace Brontallo.Bench;
+
+public static class Program
+{
+    static readonly IBenchmark[] All = [new EngineBenchmark()];
+
+    public static int Main(string[] args)
+    {
+        var chosen = args.Length == 1 ? All.FirstOrDefault(b => b.Name == args[0]) : null;
+        if (chosen is null)
+        {
+            Console.Error.WriteLine(args.Length == 0 ? "bench: name a benchmark" : $"bench: no benchmark named '{string.Join(" ", args)}'");
+            Console.Error.WriteLine("usage: ./bench.sh NAME");
+            foreach (var b in All) Console.Error.WriteLine($"  {b.Name,-12} {b.Description}");
+            return 2;
+        }
+        chosen.Run(Console.Out);
+        return 0;
+    }
+}
