@@ -17,7 +17,16 @@ public sealed class TimeState
 
     public float unscaledDeltaTime { get; private set; }
     public float frameDeltaTime { get; private set; }
-    public float fixedDeltaTime { get; set; } = 0.01f;
+    /// <summary>Seconds of scaled time per fixed step; above 0 and at most <see cref="MaxFrameTime"/>.</summary>
+    public float fixedDeltaTime
+    {
+        get => fixedStep;
+        set => fixedStep = value > 0f && value <= MaxFrameTime
+            ? value
+            : throw new ArgumentOutOfRangeException(nameof(value), value, $"a fixed step is above 0 and at most {MaxFrameTime} s");
+    }
+
+    float fixedStep = 0.01f;
     public double timeAsDouble { get; private set; }
     public float time => (float)timeAsDouble;
     public float unscaledTime { get; private set; }

@@ -64,6 +64,18 @@ public class TimeTests
         Assert.Equal(0f, Time.timeScale);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(-0.01f)]
+    [InlineData(float.NaN)]
+    [InlineData(0.5f)]
+    public void FixedStep_OutsideItsRange_IsRefused(float step)
+    {
+        using var game = new TestGame();
+        Assert.Throws<ArgumentOutOfRangeException>(() => game.Engine.Time.fixedDeltaTime = step);
+        Assert.Equal(0.01f, Time.fixedDeltaTime);
+    }
+
     [Fact]
     public void TimeSinceLevelLoad_StartsAgainWithEachScene()
     {
