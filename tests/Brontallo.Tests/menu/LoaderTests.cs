@@ -2,7 +2,6 @@ using Brontallo.Tests.Harness;
 
 namespace Brontallo.Tests.Menu;
 
-[Collection(GameStatics.Name)]
 public class LoaderTests
 {
     sealed class Rig : IDisposable
@@ -13,7 +12,6 @@ public class LoaderTests
         /// <summary>A scene named <paramref name="scene"/> whose loader leads to <paramref name="target"/>.</summary>
         public Rig(string scene, string target, bool enabled = true)
         {
-            GameStatics.ResetMenu();
             foreach (var name in new[] { "Menu", "Level1", "Level3" }) Game.Scene(name, () => new GameObject(name + " content"));
             Game.Scene(scene, () =>
             {
@@ -34,7 +32,6 @@ public class LoaderTests
         public void Dispose()
         {
             Game.Dispose();
-            GameStatics.ResetMenu();
         }
     }
 
