@@ -2,7 +2,7 @@ namespace Brontallo.Bench;
 
 public static class Program
 {
-    static readonly IBenchmark[] All = [new EngineBenchmark()];
+    static readonly IBenchmark[] All = [new EngineBenchmark(), new StartupBenchmark()];
 
     public static int Main(string[] args)
     {

@@ -34,6 +34,13 @@ public static class Launcher
         return Run(options, registerScenes, makeWindowHost, stdout, stderr);
     }
 
+    /// <summary>Seconds since the operating system started this process (the runtime's own start-up included).</summary>
+    static double SinceProcessStart()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalSeconds;
+    }
+
     /// <summary>Makes an engine over the data folder, as a run from the command line does.</summary>
     public static Engine CreateEngine(EngineOptions o, TextWriter? console)
     {
@@ -70,8 +77,12 @@ public static class Launcher
                 var loop = new GameLoop(engine, host);
                 engine.Scenes.LoadNow(o.Scene);
                 var time = engine.Time;
+                double firstFrame = -1;
                 string reason = loop.Run(() =>
-                    (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s));
+                {
+                    if (firstFrame < 0 && time.frameCount >= 1) firstFrame = SinceProcessStart();
+                    return (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s);
+                });
                 if (reason == "limit") reason = o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
                 if (o.ReportFile is not null)
                 {
@@ -84,6 +95,7 @@ public static class Launcher
                         StopReason = reason,
                         Errors = engine.ErrorCount,
                     };
+                    if (firstFrame >= 0) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
                     report.Write(o.ReportFile);
                 }
                 return 0;

@@ -62,6 +62,7 @@ public sealed class LauncherTests : IDisposable
         Assert.InRange(r.GetProperty("realSeconds").GetDouble(), 0, 60);
         Assert.Equal(reason, r.GetProperty("stopReason").GetString());
         Assert.Equal(0, r.GetProperty("errors").GetInt32());
+        Assert.True(r.GetProperty("firstFrameSeconds").GetDouble() > 0);
     }
 
     [Fact]
