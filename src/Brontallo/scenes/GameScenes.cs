@@ -6,6 +6,7 @@ public static class GameScenes
     public static void Register(Engine engine)
     {
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
+        engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
     }
 
     public static IHost CreateWindowHost(Engine engine) => new WindowHost(engine);

@@ -1,0 +1,37 @@
+using static Brontallo.Scenes.MenuLook;
+
+namespace Brontallo.Scenes;
+
+/// <summary>
+/// The first scene: the title screen with the loader, which waits 5 seconds and then loads the menu.
+/// </summary>
+public static class SplashScene
+{
+    public const string Name = SceneNames.Splash;
+
+    public static void Build()
+    {
+        RenderSettings.skybox = MenuBackdrop.Sky;
+        new GameObject("Camera") { tag = Camera.MainCameraTag }.AddComponent<Camera>();
+
+        var canvas = UI.Canvas("Splash Canvas");
+        var title = UI.Image(canvas, "Title Screen", Ink);
+        var band = UI.Image(title, "Band", Orange, 0f);
+        band.Rect().At(Center, new Vector2(0, -40), new Vector2(4000, 260));
+        Label(title.transform, "Title", "BRONTALLO", 190f, Center, new Vector2(0, -40), new Vector2(1600, 240), Ink);
+        Label(title.transform, "Subtitle", "STUNT BUS DRIVING", 60f, Center, new Vector2(0, 150), new Vector2(1200, 80), Gold);
+
+        var panel = UI.Element(canvas, "Loading_Panel");
+        var progress = UI.Element(panel, "Progress");
+        progress.At(BottomCenter, new Vector2(0, -80), new Vector2(900, 170));
+        Label(progress, "Label", "LOADING", 56f, TopCenter, Vector2.Zero, new Vector2(900, 70));
+        var percent = Label(progress, "Percent", "", 64f, BottomCenter, Vector2.Zero, new Vector2(900, 90), Orange);
+        progress.gameObject.SetActive(false);
+        var loader = panel.gameObject.AddComponent<loading>();
+        loader.Level = SceneNames.Menu;
+        loader.text = percent;
+        loader.PregressObject = progress.gameObject;
+
+        Debug.Log("Splash: this build has no consent screen yet; going on to the menu as if the player had agreed");
+    }
+}
