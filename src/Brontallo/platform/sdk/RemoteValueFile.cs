@@ -21,21 +21,28 @@ public static class RemoteValueFile
         catch (JsonException e) { return (null, "not JSON: " + e.Message.Split('.')[0]); }
         using (doc)
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object) return (null, "the top level is not an object");
-            var values = new Dictionary<string, string>(StringComparer.Ordinal);
-            foreach (var p in doc.RootElement.EnumerateObject())
-            {
-                switch (p.Value.ValueKind)
-                {
-                    case JsonValueKind.Number: values[p.Name] = p.Value.GetRawText(); break;
-                    case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
-                    case JsonValueKind.True: values[p.Name] = "true"; break;
-                    case JsonValueKind.False: values[p.Name] = "false"; break;
-                    default: return (null, $"'{p.Name}' holds {p.Value.ValueKind}, not a number, a string or true/false");
-                }
-            }
-            return (values, null);
+            // A text the JSON reader let through but cannot turn into a string.
+            try { return Values(doc.RootElement); }
+            catch (InvalidOperationException) { return (null, "not UTF-8 text"); }
         }
+    }
+
+    static (Dictionary<string, string>? values, string? problem) Values(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object) return (null, "the top level is not an object");
+        var values = new Dictionary<string, string>(StringComparer.Ordinal);
+        foreach (var p in root.EnumerateObject())
+        {
+            switch (p.Value.ValueKind)
+            {
+                case JsonValueKind.Number: values[p.Name] = p.Value.GetRawText(); break;
+                case JsonValueKind.String: values[p.Name] = p.Value.GetString()!; break;
+                case JsonValueKind.True: values[p.Name] = "true"; break;
+                case JsonValueKind.False: values[p.Name] = "false"; break;
+                default: return (null, $"'{p.Name}' holds {p.Value.ValueKind}, not a number, a string or true/false");
+            }
+        }
+        return (values, null);
     }
 
     /// <summary>Writes the values durably: a temporary file, flushed, renamed over the old one.</summary>

@@ -52,6 +52,8 @@ public static class ServiceSettingsFile
         {
             try { return (Read(doc.RootElement), null); }
             catch (FormatException e) { return (null, e.Message); }
+            // A text the JSON reader let through but cannot turn into a string.
+            catch (InvalidOperationException) { return (null, "not UTF-8 text"); }
         }
     }
 
@@ -91,7 +93,7 @@ public static class ServiceSettingsFile
         {
             s = s with
             {
-                RemoteConfigFile = remote.String("file", s.RemoteConfigFile),
+                RemoteConfigFile = remote.FilePath("file", s.RemoteConfigFile),
                 RemoteServicesStatus = remote.Enum("dependencyStatus", s.RemoteServicesStatus),
                 RemoteDelay = remote.Number("delay", s.RemoteDelay, 0, 60),
             };
@@ -163,6 +165,13 @@ public static class ServiceSettingsFile
             string s = String(key, d);
             if (!Uri.TryCreate(s, UriKind.Absolute, out var u) || (u.Scheme != Uri.UriSchemeHttp && u.Scheme != Uri.UriSchemeHttps))
                 throw new FormatException($"{Where(key)} must be an http or https address, not '{s}'");
+            return s;
+        }
+
+        public string FilePath(string key, string d)
+        {
+            string s = String(key, d);
+            if (s.IndexOfAny(Path.GetInvalidPathChars()) >= 0) throw new FormatException($"{Where(key)} must be a file name, not '{s}'");
             return s;
         }
 
