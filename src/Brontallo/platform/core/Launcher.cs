@@ -96,7 +96,12 @@ public static class Launcher
                         Errors = engine.ErrorCount,
                     };
                     if (firstFrame >= 0) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
-                    report.Write(o.ReportFile);
+                    try { report.Write(o.ReportFile); }
+                    catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                    {
+                        stderr.WriteLine($"brontallo: --report: cannot write '{o.ReportFile}': {e.Message}");
+                        return 1;
+                    }
                 }
                 return 0;
             }
