@@ -53,7 +53,6 @@ public sealed class RandomCommandLineTests : IDisposable
         // A line that parses must still end soon and keep its files in the test folder.
         line.AddRange(["--headless", "--frames", "3"]);
         if (!line.Contains("--data-dir")) line.AddRange(["--data-dir", Path.Combine(root, "data")]);
-        if (!line.Contains("--scene")) line.AddRange(["--scene", "Sandbox"]);
         return line.ToArray();
     }
 
@@ -106,7 +105,7 @@ public sealed class RandomCommandLineTests : IDisposable
         File.WriteAllText(Path.Combine(root, "a file"), "not a folder");
         var report = Path.Combine(root, "a file", "report.json");
         var stderr = new StringWriter { NewLine = "\n" };
-        int code = Launcher.Start(["--headless", "--frames", "2", "--scene", "Sandbox", "--data-dir", Path.Combine(root, "data"), "--report", report],
+        int code = Launcher.Start(["--headless", "--frames", "2", "--data-dir", Path.Combine(root, "data"), "--report", report],
             TextWriter.Null, stderr, _ => null, GameScenes.Register, _ => throw new InvalidOperationException("headless only"));
         Assert.Equal(1, code);
         Assert.StartsWith($"brontallo: --report: cannot write '{report}': ", stderr.ToString(), StringComparison.Ordinal);
