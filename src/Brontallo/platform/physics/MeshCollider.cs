@@ -12,6 +12,7 @@ public sealed class MeshCollider : Collider
 {
     Vector3[] vertices = [];
     int[] triangles = [];
+    Mesh? shared;
 
     /// <summary>Sets the triangles (three indices each into <paramref name="vertexList"/>).</summary>
     public void SetMesh(Vector3[] vertexList, int[] triangleIndices)
@@ -24,6 +25,18 @@ public sealed class MeshCollider : Collider
         vertices = vertexList;
         triangles = triangleIndices;
         MarkChanged();
+    }
+
+    /// <summary>Takes the triangles of a mesh (the same index buffer the mesh is drawn with).</summary>
+    public Mesh? sharedMesh
+    {
+        get => shared;
+        set
+        {
+            shared = value;
+            if (value is null) SetMesh([], []);
+            else SetMesh(value.vertices, value.triangles);
+        }
     }
 
     public int TriangleCount => triangles.Length / 3;

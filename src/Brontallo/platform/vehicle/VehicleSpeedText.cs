@@ -1,0 +1,26 @@
+namespace Brontallo.Platform;
+
+/// <summary>Writes a vehicle's speed read-out, as a whole number of km/h, into a text every frame.</summary>
+public sealed class VehicleSpeedText : Behaviour
+{
+    public Text? Target;
+    /// <summary>The vehicle shown; the kit's player vehicle when left empty.</summary>
+    public VehicleController? Vehicle;
+    int shown = int.MinValue;
+
+    protected override void Update()
+    {
+        var v = Vehicle is { IsDestroyed: false } ? Vehicle : VehicleKit.Of(gameObject.Engine).PlayerVehicle;
+        if (Target is null || v is null) return;
+        Show(Target, v.Speed, ref shown);
+    }
+
+    /// <summary>Sets the text to the speed formatted "0", only when the whole number changes.</summary>
+    internal static void Show(Text target, float speed, ref int shown)
+    {
+        int whole = (int)MathF.Round(speed, MidpointRounding.AwayFromZero);
+        if (whole == shown) return;
+        shown = whole;
+        target.text = speed.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+    }
+}
