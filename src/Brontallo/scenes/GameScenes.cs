@@ -7,6 +7,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
     }
 
     public static IHost CreateWindowHost(Engine engine) => new WindowHost(engine);

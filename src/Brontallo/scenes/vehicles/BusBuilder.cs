@@ -1,0 +1,89 @@
+namespace Brontallo.Scenes;
+
+/// <summary>
+/// Fills a bus object: the rigid body with its low centre of mass, two body colliders tagged "Player", four raycast
+/// wheels with their models, the controller tuned from the ratings, the camera configuration, the driver's eye,
+/// and the body, trim and wheel renderers. The body uses the bus's one shared body material.
+/// </summary>
+public static class BusBuilder
+{
+    public const string PlayerTag = "Player";
+
+    public static void Build(GameObject root, BusDesign d, Material body)
+    {
+        var rb = root.AddComponent<Rigidbody>();
+        rb.mass = d.Mass;
+        rb.centerOfMass = new Vector3(0, d.CenterOfMassHeight, 0);
+        rb.drag = 0.1f;
+        rb.angularDrag = 0.01f;
+
+        float lo = d.GroundClearance;
+        float split = lo + MathF.Min(1.2f, (d.Height - lo) * 0.45f);
+        Collider(root, "Chassis", new Vector3(0, (lo + split) / 2, 0), new Vector3(d.Width, split - lo, d.Length));
+        Collider(root, "Cabin", new Vector3(0, (split + d.Height) / 2, 0), new Vector3(d.Width, d.Height - split, d.Length - 0.2f));
+
+        var c = root.AddComponent<VehicleController>();
+        c.Rigid = rb;
+        var wheelMesh = Assets.Get(d.Style == BusStyle.Monster ? "monster wheel" : $"bus wheel {d.WheelRadius:0.00}",
+            () => BusMeshes.Wheel(d.WheelRadius, d.Style == BusStyle.Monster ? 0.75f : 0.32f, d.Style == BusStyle.Monster));
+        var wheelMaterial = Assets.Get("bus parts", () => new Material("bus parts", Color.white));
+        float travel = BusTuning.Travel(d.Ratings);
+        float mountY = travel + d.WheelRadius - BusTuning.StaticCompression(d.Ratings);
+        c.FrontLeftWheel = Wheel(root, "Wheel FL", new Vector3(-d.Track / 2, mountY, -d.WheelBase / 2), front: true, wheelMesh, wheelMaterial);
+        c.FrontRightWheel = Wheel(root, "Wheel FR", new Vector3(d.Track / 2, mountY, -d.WheelBase / 2), front: true, wheelMesh, wheelMaterial);
+        c.RearLeftWheel = Wheel(root, "Wheel RL", new Vector3(-d.Track / 2, mountY, d.WheelBase / 2), front: false, wheelMesh, wheelMaterial);
+        c.RearRightWheel = Wheel(root, "Wheel RR", new Vector3(d.Track / 2, mountY, d.WheelBase / 2), front: false, wheelMesh, wheelMaterial);
+        BusTuning.Apply(c, d);
+        c.EngineSounds = d.Style switch
+        {
+            BusStyle.School => EngineSoundSetup.TwoSources,
+            BusStyle.City => EngineSoundSetup.OneSource,
+            _ => EngineSoundSetup.ThreeSources,
+        };
+        c.UseTurbo = d.Style is BusStyle.Coach or BusStyle.Monster or BusStyle.DoubleDecker;
+
+        var eye = new GameObject("Driver Eye", root.transform);
+        float front = -d.Length / 2 + (d.Style == BusStyle.School ? 2.4f : 1.1f);
+        eye.transform.localPosition = new Vector3(-d.Width * 0.22f, MathF.Min(d.Height - 0.5f, lo + 1.9f), front);
+        c.CabPoint = eye.transform;
+
+        var config = root.AddComponent<VehicleCameraConfig>();
+        config.Distance = d.Length + 3f;
+        config.Height = d.Height + 1.2f;
+
+        Renderer(root, "Body Model", Assets.Get($"{d.Name} body mesh", () => BusMeshes.Body(d)), body);
+        Renderer(root, "Trim Model", Assets.Get($"{d.Name} trim mesh", () => BusMeshes.Trim(d)), wheelMaterial);
+    }
+
+    static void Collider(GameObject root, string name, Vector3 center, Vector3 size)
+    {
+        var go = new GameObject(name, root.transform) { tag = PlayerTag };
+        var box = go.AddComponent<BoxCollider>();
+        box.center = center;
+        box.size = size;
+    }
+
+    static VehicleWheel Wheel(GameObject root, string name, Vector3 mount, bool front, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, root.transform);
+        go.transform.localPosition = mount;
+        var w = go.AddComponent<VehicleWheel>();
+        w.IsSteered = front;
+        w.IsDriven = !front;
+        w.HasHandbrake = !front;
+        var model = new GameObject(name + " Model", go.transform);
+        var r = model.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        w.Visual = model.transform;
+        return w;
+    }
+
+    static void Renderer(GameObject root, string name, Mesh mesh, Material material)
+    {
+        var go = new GameObject(name, root.transform);
+        var r = go.AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+    }
+}
