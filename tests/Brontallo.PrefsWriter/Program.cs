@@ -8,6 +8,7 @@ namespace Brontallo.PrefsWriter;
 /// generation a full set of keys that all name it, and prints "wrote N" once generation N is on disk. It first
 /// prints "start N" with the generation it found (0 for none) and "aside PATH" if it found the file damaged.
 /// Runs until killed, or until its standard input closes, so it never outlives the test that started it.
+/// With --game it runs the real game instead (<see cref="GameRun"/>).
 /// </summary>
 public static class Program
 {
@@ -15,9 +16,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length != 1)
+        if (args.Length == 0 || (args[0] == "--game" ? args.Length < 2 : args.Length != 1))
         {
-            Console.Error.WriteLine("usage: Brontallo.PrefsWriter DIR");
+            Console.Error.WriteLine("usage: Brontallo.PrefsWriter DIR | --game DIR [game options]");
             return 2;
         }
         new Thread(() =>
@@ -25,6 +26,7 @@ public static class Program
             Console.In.ReadToEnd();
             Environment.Exit(0);
         }) { IsBackground = true }.Start();
+        if (args[0] == "--game") return GameRun.Play(args[1], args[2..]);
         var store = new FilePreferenceStore(Path.Combine(args[0], FilePreferenceStore.FileName), new Log(Console.Error, null));
         if (store.SetAsidePath is not null) Console.WriteLine($"aside {store.SetAsidePath}");
         int generation = store.GetInt("generation");
