@@ -18,7 +18,10 @@ public sealed class VehicleKit
         if (engine.Options.Platform == RuntimePlatform.Android) Settings.ControllerType = ControllerType.Mobile;
     }
 
-    public static VehicleKit Of(Engine engine) => engine.Service(() => new VehicleKit(engine));
+    public static VehicleKit Of(Engine engine) => engine.FindService<VehicleKit>() ?? Make(engine);
+
+    // Apart from Of, so that finding the kit every frame makes no closure.
+    static VehicleKit Make(Engine engine) => engine.Service(() => new VehicleKit(engine));
 
     public static VehicleKit Current => Of(Engine.Current);
 

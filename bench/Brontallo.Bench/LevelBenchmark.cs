@@ -1,0 +1,52 @@
+using System.Diagnostics;
+using Brontallo.Platform;
+
+namespace Brontallo.Bench;
+
+/// <summary>
+/// The heaviest level, headless, for 60 s of game time after 10 s to warm up: the whole frame's cost (headless, that
+/// is the game's logic and physics: nothing is drawn), the bytes the frame allocates (every thread), the garbage
+/// collections of each generation during those 60 s, and the process's peak memory.
+/// </summary>
+public sealed class LevelBenchmark : IBenchmark
+{
+    const int WarmupFrames = 600;
+    const int MeasuredFrames = 3600;
+
+    public string Name => "level";
+    public string Description => "the heaviest level headless for 60 s: logic+physics per frame, bytes per frame, collections, peak memory";
+
+    public void Run(TextWriter output)
+    {
+        string scene = BenchGame.Heaviest();
+        using var game = new BenchGame(scene);
+        var host = new DrivenHost(new ManualClockHost(), game);
+        var loop = new GameLoop(game.Engine, host);
+        game.Engine.Scenes.LoadNow(scene);
+        int objects = game.ObjectCount();
+        for (int i = 0; i < WarmupFrames; i++) loop.Frame();
+        game.ThrowOnErrors();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        var times = new FrameTimes(MeasuredFrames);
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
+        int[] before = [GC.CollectionCount(0), GC.CollectionCount(1), GC.CollectionCount(2)];
+        for (int i = 0; i < MeasuredFrames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            loop.Frame();
+            times.Add(Stopwatch.GetTimestamp() - start);
+        }
+        long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        int[] collections = [GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2]];
+        game.ThrowOnErrors();
+
+        output.WriteLine($"level: {scene} ({objects} scene objects), {MeasuredFrames} frames of 1/60 s after {WarmupFrames} to warm up, headless");
+        output.WriteLine($"level: logic+physics per frame median {FrameTimes.Ms(times.Percentile(0.5))}, p99 {FrameTimes.Ms(times.Percentile(0.99))} (target at most 0.5 ms)");
+        output.WriteLine($"level: allocated per frame {(double)allocated / MeasuredFrames:0.#} bytes (target 0)");
+        output.WriteLine($"level: collections in 60 s: gen 0 {collections[0]}, gen 1 {collections[1]}, gen 2 {collections[2]} (target: no gen 2)");
+        output.WriteLine($"level: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (target at most 300 MB)");
+    }
+}
