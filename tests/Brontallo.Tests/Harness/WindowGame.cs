@@ -32,12 +32,14 @@ public sealed class WindowGame : IDisposable
     public Log Log { get; }
     public string DataDir { get; }
 
+    /// <param name="configure">Changes the options further (the autopilot, a level's selection).</param>
     public WindowGame(string scene, int width = 1280, int height = 720, Func<Engine, WindowHost>? makeHost = null,
-        RuntimePlatform platform = RuntimePlatform.Desktop)
+        RuntimePlatform platform = RuntimePlatform.Desktop, Func<EngineOptions, EngineOptions>? configure = null)
     {
         DataDir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
         Log = Log.InMemory();
         var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene, Platform = platform };
+        if (configure is not null) options = configure(options);
         Engine = new Engine(options, new MemoryPreferenceStore(), Log);
         Window = makeHost?.Invoke(Engine) ?? new WindowHost(Engine);
         Loop = new GameLoop(Engine, new Host(Window, this));

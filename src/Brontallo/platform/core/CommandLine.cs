@@ -21,6 +21,9 @@ public static class CommandLine
           --fullscreen           start in borderless fullscreen
           --screenshot FILE      save the last frame to FILE
           --autopilot            let the autopilot drive levels
+          --level N              start level N (its scene LevelN) with the selection below
+          --vehicle I            the vehicle to drive, from 0 (default 0)
+          --paint I              the paint, from 0 (default 0)
         """;
 
     /// <summary>The options, or the one-line error naming the bad argument. <paramref name="help"/> when --help was given.</summary>
@@ -47,6 +50,12 @@ public static class CommandLine
                     case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
                     case "--seconds": o = o with { Seconds = PositiveFloat(a, Value()) }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
+                    case "--level":
+                        int level = PositiveInt(a, Value());
+                        o = o with { Level = level, Scene = "Level" + level.ToString(CultureInfo.InvariantCulture) };
+                        break;
+                    case "--vehicle": o = o with { Vehicle = NonNegativeInt(a, Value()) }; break;
+                    case "--paint": o = o with { Paint = NonNegativeInt(a, Value()) }; break;
                     case "--data-dir": o = o with { DataDir = FullPath(a, Value()) }; break;
                     case "--platform": o = o with { Platform = PlatformOf(Value()) }; break;
                     case "--seed": o = o with { Seed = Int(a, Value()) }; break;
@@ -77,6 +86,12 @@ public static class CommandLine
     {
         int n = Int(name, v);
         return n > 0 ? n : throw new FormatException($"{name} wants a number above 0, not '{v}'");
+    }
+
+    static int NonNegativeInt(string name, string v)
+    {
+        int n = Int(name, v);
+        return n >= 0 ? n : throw new FormatException($"{name} wants a number from 0, not '{v}'");
     }
 
     static float PositiveFloat(string name, string v) =>

@@ -42,6 +42,11 @@ public sealed class Engine : IDisposable
 
     public bool QuitRequested { get; private set; }
 
+    /// <summary>Raised when the run's report is written at exit; parts of the game add their figures to it.</summary>
+    public event Action<RunReport>? Reporting;
+
+    public void FillReport(RunReport report) => Reporting?.Invoke(report);
+
     public Engine(EngineOptions options, IPreferenceStore prefs, Log log)
     {
         Options = options;

@@ -16,4 +16,9 @@ public sealed record EngineOptions
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
     public bool Autopilot { get; init; }
+
+    /// <summary>The level to start (its scene is the first one) and the vehicle and paint to drive it with.</summary>
+    public int? Level { get; init; }
+    public int? Vehicle { get; init; }
+    public int? Paint { get; init; }
 }

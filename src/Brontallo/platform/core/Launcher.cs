@@ -63,7 +63,12 @@ public static class Launcher
         }
         using (engine)
         {
-            registerScenes(engine);
+            try { registerScenes(engine); }
+            catch (StartRefusedException e)
+            {
+                stderr.WriteLine($"brontallo: {e.Message}");
+                return 2;
+            }
             if (!engine.Scenes.Exists(o.Scene))
             {
                 stderr.WriteLine($"brontallo: --scene: no scene named '{o.Scene}'");
@@ -96,6 +101,7 @@ public static class Launcher
                         Errors = engine.ErrorCount,
                     };
                     if (firstFrame >= 0) report.Extra["firstFrameSeconds"] = Math.Round(firstFrame, 3);
+                    engine.FillReport(report);
                     try { report.Write(o.ReportFile); }
                     catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                     {

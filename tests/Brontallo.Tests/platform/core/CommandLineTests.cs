@@ -26,6 +26,16 @@ public class CommandLineTests
     }
 
     [Fact]
+    public void ALevel_IsTheFirstScene_WithTheVehicleAndPaintToDriveIt()
+    {
+        var (o, error, _) = CommandLine.Parse(Args("--level 2 --vehicle 3 --paint 4 --autopilot"));
+        Assert.Null(error);
+        Assert.Equal((2, 3, 4), (o!.Level, o.Vehicle, o.Paint));
+        Assert.Equal("Level2", o.Scene);
+        Assert.True(o.Autopilot);
+    }
+
+    [Fact]
     public void NoArguments_GiveTheDefaults()
     {
         var (o, _, _) = CommandLine.Parse([]);
@@ -54,6 +64,9 @@ public class CommandLineTests
     [InlineData("--size 10x10", "--size wants WIDTHxHEIGHT of at least 320x200, not '10x10'")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--bench engine", "'--bench'")]
+    [InlineData("--level 0", "--level wants a number above 0, not '0'")]
+    [InlineData("--vehicle one", "--vehicle wants a whole number, not 'one'")]
+    [InlineData("--paint -1", "--paint wants a number from 0, not '-1'")]
     public void BadArgument_IsNamedOnOneLine_AndExitsWithTwo(string line, string expected)
     {
         var (o, error, _) = CommandLine.Parse(Args(line));
