@@ -142,7 +142,11 @@ public class VehicleAdditionsTests
         var level = new Level();
         var f = DriveFixture.OnFlat(bus, () =>
         {
-            level.Manager = new GameObject("Level").AddComponent<GameManager>();
+            // Only the controller's fields the vehicle reads: an inactive object keeps it from starting a level run.
+            var host = new GameObject("Level");
+            host.SetActive(false);
+            level.Manager = host.AddComponent<GameManager>();
+            GameManager.instance = level.Manager;
             var cam = new GameObject("Main Camera") { tag = "MainCamera" };
             cam.AddComponent<Camera>();
             level.Chase = cam.AddComponent<ChaseCamera>();
