@@ -8,7 +8,28 @@ public static class GameScenes
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
         engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
+        var catalog = LevelCatalog.Load(LevelCatalog.ShippedFolder);
+        LevelScene.Register(engine, catalog, () => Vehicles);
+        Select(engine.Options, catalog);
     }
+
+    /// <summary>A run that starts in a level takes its selection from the command line (vehicle and paint 0 by default).</summary>
+    static void Select(EngineOptions o, LevelCatalog catalog)
+    {
+        if (o.Level is int wanted && catalog.Find(wanted) is null)
+            throw new StartRefusedException($"--level: there is no level {wanted}; the levels are 1 to {catalog.Count}");
+        if (o.Vehicle is int v && v >= Vehicles.Count)
+            throw new StartRefusedException($"--vehicle: there is no vehicle {v}; the vehicles are 0 to {Vehicles.Count - 1}");
+        if (o.Paint is int p && p >= LevelAssets.Paints.Length)
+            throw new StartRefusedException($"--paint: there is no paint {p}; the paints are 0 to {LevelAssets.Paints.Length - 1}");
+        if (LevelScene.NumberOf(o.Scene) is not int level) return;
+        MainMenu.CurrentLevel = level;
+        MainMenu.CurrentVehicle = o.Vehicle ?? 0;
+        MainMenu.CurrentColor = o.Paint ?? 0;
+    }
+
+    /// <summary>The vehicle templates of level play, in showroom order.</summary>
+    public static IReadOnlyList<Prefab> Vehicles { get; } = Enumerable.Range(0, Buses.Count).Select(Buses.Prefab).ToList();
 
     public static IHost CreateWindowHost(Engine engine) => new WindowHost(engine);
 }

@@ -1,0 +1,10 @@
+namespace Brontallo.Scenes;
+
+/// <summary>A level as its file describes it, checked and laid out.</summary>
+public sealed record LevelData(
+    int Number,
+    string File,
+    CoursePath Path,
+    CoursePlace Start,
+    IReadOnlyList<VolumeData> Volumes,
+    IReadOnlyList<DrivePoint> Drive);

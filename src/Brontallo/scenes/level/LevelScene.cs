@@ -1,0 +1,121 @@
+namespace Brontallo.Scenes;
+
+/// <summary>
+/// Turns a level file into the scene "Level" + N: light and sky, the course (merged meshes for drawing, colliders
+/// for physics), the volumes with their components, the start points of every level, the chase camera, the
+/// level-play controller with the vehicle templates and every panel bound to it, and the desktop keys.
+/// </summary>
+public static class LevelScene
+{
+    const string Prefix = "Level";
+
+    /// <summary>The level number of a scene name such as "Level3", or null.</summary>
+    public static int? NumberOf(string sceneName) =>
+        sceneName.StartsWith(Prefix, StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(Prefix.Length), System.Globalization.NumberStyles.None,
+            System.Globalization.CultureInfo.InvariantCulture, out int n) && SceneNames.Level(n) == sceneName ? n : null;
+
+    /// <summary>Makes every level of the catalog loadable by its scene name.</summary>
+    public static void Register(Engine engine, LevelCatalog catalog, Func<IReadOnlyList<Prefab>> vehicles)
+    {
+        engine.Service(() => catalog);
+        engine.Scenes.AddResolver(name => NumberOf(name) is int n && catalog.Find(n) is { } level
+            ? () => Build(level, catalog, vehicles(), engine.Options.Autopilot)
+            : null);
+    }
+
+    public static void Build(LevelData level, LevelCatalog catalog, IReadOnlyList<Prefab> vehicles, bool autopilot)
+    {
+        ServiceObject.Ensure();
+        LevelRunReport.Attach(Engine.Current);
+        Sky();
+        var planeMat = LevelAssets.PlaneMat;
+        Course(level.Path);
+        var build = new LevelBuild(level, planeMat);
+        var volumes = new GameObject("Volumes");
+        foreach (var v in level.Volumes)
+        {
+            var go = new GameObject(v.Name, volumes.transform);
+            go.transform.SetPositionAndRotation(v.Place.Point(level.Path), v.Place.Rotation(level.Path));
+            var box = go.AddComponent<BoxCollider>();
+            box.size = v.Size;
+            box.isTrigger = true;
+            v.Build(build, go);
+        }
+
+        var starts = new GameObject("Start Points");
+        var startPoints = new List<Transform>();
+        foreach (var l in catalog.Levels)
+        {
+            var t = new GameObject("startPoint " + l.Number, starts.transform).transform;
+            t.SetPositionAndRotation(l.Start.Point(l.Path), l.Start.Rotation(l.Path));
+            startPoints.Add(t);
+        }
+
+        var camera = new GameObject("Main Camera") { tag = Camera.MainCameraTag };
+        var view = camera.AddComponent<Camera>();
+        view.farClipPlane = 1500f;
+        var chase = camera.AddComponent<ChaseCamera>();
+        var start = startPoints[level.Number - 1];
+        camera.transform.SetPositionAndRotation(start.position - start.forward * 14 + Vector3.UnitY * 6, start.rotation);
+
+        var host = new GameObject("GameManager");
+        var gm = host.AddComponent<GameManager>();
+        gm.Player = vehicles.ToList();
+        gm.startPoint = startPoints;
+        gm.ChaseCam = chase;
+        gm.WingsMat = LevelAssets.WingsMat;
+        gm.WingsTex = LevelAssets.WingsTex();
+        gm.PlaneMat = planeMat;
+        gm.PlaneTex = LevelAssets.PlaneTex(catalog.Count);
+        gm.ClickSound = LevelSounds.Click;
+        gm.CountSound = LevelSounds.Count;
+        gm._AudioSource = host.AddComponent<AudioSource>();
+        LevelPanels.Build(gm, level.Number, chase.NextView);
+        host.AddComponent<LevelKeys>().Camera = chase;
+        if (autopilot) host.AddComponent<Autopilot>().Line = new DrivingLine(level.Path, level.Drive);
+    }
+
+    static void Sky()
+    {
+        RenderSettings.skybox = Material.SkyGradient("Level sky", new Color(0.3f, 0.55f, 0.92f), new Color(0.86f, 0.92f, 1f));
+        RenderSettings.ambientLight = new Color(0.48f, 0.5f, 0.56f);
+        RenderSettings.fogColor = new Color(0.84f, 0.9f, 0.98f);
+        RenderSettings.fogStartDistance = 200f;
+        RenderSettings.fogEndDistance = 900f;
+        var sun = new GameObject("Sun");
+        sun.transform.eulerAngles = new Vector3(50, 30, 0);
+        sun.AddComponent<Light>().intensity = 1.05f;
+    }
+
+    static void Course(CoursePath path)
+    {
+        var meshes = new CourseMeshes(path);
+        var course = new GameObject("Course");
+        Part(course, "Road", meshes.Road, CourseLook.Road);
+        Part(course, "Ramps", meshes.Ramps, CourseLook.Ramp);
+        Part(course, "Body", meshes.Body, CourseLook.Body);
+        Part(course, "Walls", meshes.Walls, CourseLook.Wall);
+
+        var solid = new MeshBuilder();
+        foreach (var m in new[] { meshes.Road, meshes.Ramps, meshes.Walls }) solid.Append(m, Matrix4x4.Identity);
+        var collision = solid.ToMesh("Course collision");
+        course.AddComponent<MeshCollider>().SetMesh(collision.vertices, collision.triangles);
+
+        var ground = new GameObject("Ground");
+        var centre = meshes.Bounds.center;
+        ground.transform.position = new Vector3(centre.X, meshes.GroundY - 1, centre.Z);
+        var size = new Vector3(meshes.Bounds.size.X + 2000, 2, meshes.Bounds.size.Z + 2000);
+        ground.AddComponent<BoxCollider>().size = size;
+        var look = new MeshBuilder();
+        look.Box(Vector3.Zero, size, 1f / 64f);
+        Part(ground, "Ground look", look.ToMesh("Ground"), CourseLook.Ground);
+    }
+
+    static void Part(GameObject parent, string name, Mesh mesh, Material material)
+    {
+        var r = new GameObject(name, parent.transform).AddComponent<MeshRenderer>();
+        r.mesh = mesh;
+        r.sharedMaterial = material;
+        r.isStatic = true;
+    }
+}

@@ -1,0 +1,72 @@
+using Brontallo.Tests.Harness;
+
+namespace Brontallo.Tests.Scenes;
+
+[Trait("Category", "Window")]
+[Collection(WindowCollection.Name)]
+public class LevelWindowTests
+{
+    static bool Sky(Color c) => c.b > 0.6f && c.b > c.r + 0.08f;
+    static bool Navy(Color c) => c.r < 0.3f && c.b > c.r + 0.12f && c.b < 0.55f;
+    static bool PanelBox(Color c) => c.r < 0.2f && c.g < 0.22f && c.b < 0.32f && c.b > c.r;
+    static bool Green(Color c) => c.g > 0.55f && c.g > c.r + 0.3f && c.g > c.b + 0.2f;
+    static bool Gold(Color c) => c.r > 0.85f && c.g is > 0.6f and < 0.9f && c.b < 0.35f;
+    static bool RibbonBlue(Color c) => c.b > 0.6f && c.b > c.r + 0.4f && c.g is > 0.25f and < 0.5f;
+
+    /// <summary>Runs real frames until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
+    static void Until(WindowGame game, Func<bool> condition, double seconds, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException($"timed out after {seconds} s waiting for {what}");
+            game.Frames(1);
+        }
+    }
+
+    /// <summary>A rect of the reference canvas (1920x1080, top-left origin) in window pixels at 1280x720.</summary>
+    static (int x, int y, int w, int h) Px(float x, float y, float w, float h)
+    {
+        float f = Canvas.ScaleFactorFor(1280, 720);
+        return ((int)(x * f), (int)(y * f), (int)(w * f), (int)(h * f));
+    }
+
+    static float Share(PngImage img, (int x, int y, int w, int h) r, Func<Color, bool> match) => img.Share(r.x, r.y, r.w, r.h, match);
+
+    [Fact]
+    public void Level1_DrivingPanel_PausePanel_AndTheCompletePanelTheAutopilotDrivesTo()
+    {
+        using var game = new WindowGame("Level1", 1280, 720, configure: o => o with { Level = 1, Autopilot = true });
+        var gm = GameManager.instance!;
+        Until(game, () => gm.PlayTime > 1.5f, 20, "a second and a half of driving");
+        var driving = game.Screenshot("driving");
+        Assert.True(driving.DistinctColours() > 100, "the driving view looks blank");
+        Assert.True(Share(driving, Px(1500, 160, 400, 60), Sky) > 0.8f, "no sky above the course");
+        Assert.True(Share(driving, Px(822, 40, 36, 70), Navy) > 0.8f, "the clock's box is missing");
+        Assert.True(Share(driving, Px(1790, 128, 70, 20), c => c.b > c.r && c.r is > 0.2f and < 0.5f) > 0.6f, "the pause button is missing");
+        Assert.Matches(@"^\d\d:\d\d$", gm.TimerText.text);
+
+        game.Click("Canvas/GamePlay_Panel/Pause");
+        game.Frames(2);
+        Assert.True(gm.Pasue_Panel!.activeSelf);
+        var pause = game.Screenshot("pause");
+        Assert.True(Share(pause, Px(500, 120, 60, 400), PanelBox) > 0.8f, "the pause box is missing");
+        Assert.True(Share(pause, Px(670, 290, 90, 60), Green) > 0.8f, "the resume button is missing");
+        game.Click("Canvas/Pasue_Panel/Box/Resume");
+        Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
+
+        // From the last checkpoint before the finish the autopilot drives on through the gate into the completion volume.
+        var bus = gm.current_Vehicle.GetComponent<VehicleController>()!;
+        bus.spawn_point = game.Engine.Scenes.Find("Volumes/Checkpoint landing 2")!.transform;
+        bus.resetCar_at_CheckPoint();
+        Until(game, () => gm._GameStatus == CurrentGameStatus.Complete, 60, "the level to complete");
+        Until(game, () => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/Next") is not null, 10, "the complete panel's buttons");
+        Until(game, () => gm.TotalEarned >= gm.TempTotalEarned, 10, "the count-up");
+        game.Frames(30);
+        var complete = game.Screenshot("complete");
+        Assert.True(Share(complete, Px(1000, 80, 40, 110), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");
+        Assert.True(Share(complete, Px(945, 230, 30, 30), Gold) > 0.7f, "the middle star is missing");
+        Assert.True(Share(complete, Px(530, 850, 30, 60), Green) > 0.7f, "the next button is missing");
+        Assert.Equal(gm.TempTotalEarned.ToString(), game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Total row/Total")!.GetComponent<Text>()!.text);
+    }
+}
