@@ -2,7 +2,7 @@ namespace Brontallo.Bench;
 
 public static class Program
 {
-    static readonly IBenchmark[] All = [new EngineBenchmark(), new StartupBenchmark(), new LevelBenchmark(), new WindowBenchmark(), new SwitchBenchmark(), new SpeedBenchmark(), new VehicleBenchmark()];
+    static readonly IBenchmark[] All = [new EngineBenchmark(), new StartupBenchmark(), new LevelBenchmark(), new WindowBenchmark(), new SwitchBenchmark(), new SpeedBenchmark(), new VehicleBenchmark(), new SoakBenchmark()];
 
     public static int Main(string[] args)
     {
@@ -14,7 +14,12 @@ public static class Program
             foreach (var b in All) Console.Error.WriteLine($"  {b.Name,-12} {b.Description}");
             return 2;
         }
-        chosen.Run(Console.Out);
+        try { chosen.Run(Console.Out); }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            return 1;
+        }
         return 0;
     }
 }
