@@ -157,11 +157,9 @@ public class VehicleAdditionsTests
             cp.transform.position = new Vector3(30f, 0.2f, -60f);
             cp.transform.eulerAngles = new Vector3(0, 90f, 0);
             level.Checkpoint = cp.transform;
-            var chute = new GameObject("Parachute");
-            new GameObject("Canopy", chute.transform);
-            level.Parachute = chute.AddComponent<parachute>();
         }, frameStep: 0.01);
         f.Pilot.enabled = false;
+        level.Parachute = f.Bus.GetComponentInChildren<parachute>()!;
         level.Manager.current_Vehicle = f.Bus.gameObject;
         level.Chase.Vehicle = f.Bus;
         f.Seconds(0.5f);

@@ -3,7 +3,8 @@ namespace Brontallo.Scenes;
 /// <summary>
 /// Fills a bus object: the rigid body with its low centre of mass, two body colliders tagged "Player", four raycast
 /// wheels with their models, the controller tuned from the ratings, the camera configuration, the driver's eye,
-/// and the body, trim and wheel renderers. The body uses the bus's one shared body material.
+/// the body, trim and wheel renderers, and the folded wings and packed parachute on the roof. The body uses the
+/// bus's one shared body material.
 /// </summary>
 public static class BusBuilder
 {
@@ -53,6 +54,7 @@ public static class BusBuilder
 
         Renderer(root, "Body Model", Assets.Get($"{d.Name} body mesh", () => BusMeshes.Body(d)), body);
         Renderer(root, "Trim Model", Assets.Get($"{d.Name} trim mesh", () => BusMeshes.Trim(d)), wheelMaterial);
+        FlightGear.Fit(root, new Vector3(0, d.Height, 0), d.Width, d.Length);
     }
 
     static void Collider(GameObject root, string name, Vector3 center, Vector3 size)
