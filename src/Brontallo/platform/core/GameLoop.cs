@@ -9,8 +9,9 @@ namespace Brontallo.Platform;
 ///    ad's close button; the UI below lets go of any press), the host draws and preferences are flushed (steps 6, 7);
 ///    otherwise the clocks advance (frame time clamped, scaled by the time scale);
 /// 3. Start for behaviours that have not started, then fixed steps fed by scaled time (none at time scale 0,
-///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): FixedUpdate, then the scene's fixed-step systems
-///    (physics, then trigger enter and exit);
+///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): once before them the fixed-step systems get ready
+///    (interpolated bodies back to their physics pose), then per step FixedUpdate, then the scene's fixed-step
+///    systems (physics, then trigger enter and exit);
 /// 4. Start again for behaviours made during the fixed steps; work posted to the main thread; the pointer goes
 ///    to the screen layers, top first (a layer that blocks input, such as a full-screen ad, hides it from the
 ///    layers below; the UI's button clicks happen here, in every loaded scene at once); the scene's frame systems;
@@ -50,6 +51,11 @@ public sealed class GameLoop(Engine engine, IHost host)
         var lifecycle = engine.Lifecycle;
         lifecycle.RunStarts();
         int steps = time.TakeFixedSteps();
+        if (steps > 0)
+        {
+            var systems = engine.Scenes.Active.FixedSystems;
+            for (int s = 0; s < systems.Count; s++) systems[s].BeforeFixedSteps();
+        }
         for (int i = 0; i < steps; i++)
         {
             time.EnterFixedStep();

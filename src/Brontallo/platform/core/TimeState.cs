@@ -37,6 +37,9 @@ public sealed class TimeState
     public bool InFixedStep { get; private set; }
     double levelLoadTime;
 
+    /// <summary>How far the clock is into the next fixed step, 0 to 1 (for showing bodies between two steps).</summary>
+    public float fixedStepFraction => (float)Math.Clamp(accumulator / fixedDeltaTime, 0.0, 1.0);
+
     /// <summary>Scaled frame time, or the fixed step inside a fixed step.</summary>
     public float deltaTime => InFixedStep ? fixedDeltaTime : frameDeltaTime;
 

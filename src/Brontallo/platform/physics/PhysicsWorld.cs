@@ -25,7 +25,7 @@ namespace Brontallo.Platform;
 /// the next step, heard by whichever side is still active. Colliders without a rigid body do not trigger each
 /// other, and triggers do not trigger triggers. Rays do not see triggers.
 /// </summary>
-public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
+public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
 {
     public const int Substeps = 2;
 
@@ -100,6 +100,12 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
     public void Step(float dt)
     {
         Prepare(dt);
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Body is { } b)
+            {
+                bodies[i].PreviousPosition = b.Position.ToV();
+                bodies[i].PreviousRotation = b.Orientation.ToQ();
+            }
         world.Step(dt, multiThread: false);
         WriteBack();
         RaiseContacts();
@@ -333,6 +339,44 @@ public sealed class PhysicsWorld : IFixedStepSystem, IDisposable
             var pos = body.Position.ToV() - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot);
             t.SetPositionAndRotation(pos, rot);
             rb.SeenVersion = t.Version;
+        }
+    }
+
+    // ---- showing bodies between steps ----
+
+    /// <summary>After the frame's steps: interpolated bodies are shown between their last two poses.</summary>
+    public void Frame()
+    {
+        float alpha = Engine.Current.Time.fixedStepFraction;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            var body = rb.Body;
+            if (body is null || rb.interpolation != RigidbodyInterpolation.Interpolate || rb.isKinematic || !body.IsActive) continue;
+            var t = rb.transform;
+            if (t.Version != rb.SeenVersion) continue;
+            var rot = Quaternion.Slerp(rb.PreviousRotation, body.Orientation.ToQ(), alpha);
+            var centre = Vector3.Lerp(rb.PreviousPosition, body.Position.ToV(), alpha);
+            t.SetPositionAndRotation(centre - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot), rot);
+            rb.SeenVersion = rb.ShownVersion = t.Version;
+        }
+    }
+
+    /// <summary>Before a frame's steps: a body shown between poses goes back to its physics pose, unless code moved it since.</summary>
+    public void BeforeFixedSteps()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is not { } body || rb.ShownVersion < 0) continue;
+            var t = rb.transform;
+            if (t.Version == rb.ShownVersion)
+            {
+                var rot = body.Orientation.ToQ();
+                t.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot), rot);
+                rb.SeenVersion = t.Version;
+            }
+            rb.ShownVersion = -1;
         }
     }
 

@@ -32,6 +32,16 @@ public sealed class Rigidbody : Component
     internal Vector3 ActiveCenter;
     internal readonly List<Collider> Attached = new(4);
     internal Action<Arbiter>? BeginHandler, EndHandler;
+    internal Vector3 PreviousPosition;
+    internal Quaternion PreviousRotation = Quaternion.Identity;
+    internal int ShownVersion = -1;
+
+    /// <summary>
+    /// With <see cref="RigidbodyInterpolation.Interpolate"/> the transform is shown, each frame, between the body's
+    /// poses before and after the last physics step, so motion looks even when frames and steps do not line up;
+    /// it is one step behind the physics, and the physics itself is not changed.
+    /// </summary>
+    public RigidbodyInterpolation interpolation = RigidbodyInterpolation.None;
 
     public float mass
     {

@@ -123,6 +123,7 @@ public sealed partial class VehicleController : Behaviour
         OnWake();
         Rigid ??= GetComponent<Rigidbody>()!;
         Rigid.CanSleep = false;
+        Rigid.interpolation = RigidbodyInterpolation.Interpolate;
         wheels = [FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel];
         EngineRpm = MinEngineRpm;
         Sounds.Build(transform, EngineSounds, UseTurbo, UseNitrous);

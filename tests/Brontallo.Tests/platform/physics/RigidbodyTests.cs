@@ -264,4 +264,41 @@ public class RigidbodyTests
         public readonly List<Collision> Hits = new();
         protected internal override void OnCollisionEnter(Collision collision) => Hits.Add(collision);
     }
+
+    sealed class StepProbe : Behaviour
+    {
+        public readonly List<float> Seen = new();
+        protected override void FixedUpdate() => Seen.Add(transform.position.X);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyInterpolation.None, false)]
+    [InlineData(RigidbodyInterpolation.Interpolate, true)]
+    public void Interpolation_ShowsEvenMotionBetweenSteps_WhilePhysicsSeesTheExactPose(RigidbodyInterpolation mode, bool even)
+    {
+        using var game = new Brontallo.Tests.Harness.TestGame { FrameStep = 0.015 };
+        Rigidbody rb = null!;
+        StepProbe probe = null!;
+        game.Build(() =>
+        {
+            rb = Body("box", Vector3.Zero, Vector3.One);
+            rb.useGravity = false;
+            rb.interpolation = mode;
+            rb.velocity = new Vector3(10, 0, 0);
+            probe = rb.gameObject.AddComponent<StepProbe>();
+        });
+        game.Frames(10);
+        var shown = new List<float>();
+        for (int i = 0; i < 12; i++)
+        {
+            game.Frames(1);
+            shown.Add(rb.transform.position.X);
+        }
+        var moves = shown.Zip(shown.Skip(1), (a, b) => b - a).ToList();
+        Assert.Equal(even, moves.Max() - moves.Min() < 0.02f);
+        for (int i = 1; i < probe.Seen.Count; i++) Assert.Equal(0.1f, probe.Seen[i] - probe.Seen[i - 1], 1e-3f);
+        rb.transform.position = new Vector3(-50, 0, 0);
+        game.Frames(1);
+        Assert.InRange(rb.transform.position.X, -50f, -49.6f);
+    }
 }
