@@ -32,6 +32,10 @@ public class GameManagerTests
         Assert.Same(gm.PlaneTex[0], gm.PlaneMat.mainTexture);
         Assert.True(f.Game.IsShown("Canvas/GamePlay_Panel/Clock/Timer"));
         Assert.Equal("00:00", f.Game.Text("Canvas/GamePlay_Panel/Clock/Timer"));
+        Assert.True(f.Game.IsShown("Canvas/GamePlay_Panel/Speed/Value"));
+        Assert.False(f.Game.IsShown("Canvas/GamePlay_Panel/Mobile Controls/Gas"));
+        var music = f.Game.Find("Music").GetComponent<AudioSource>()!;
+        Assert.True(music.enabled && music.loop);
     }
 
     [Fact]

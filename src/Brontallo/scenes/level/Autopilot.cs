@@ -1,7 +1,7 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// Drives the level's vehicle along the driving line through the gamepad, the same inputs a player gives, while
+/// Drives the level's vehicle along the driving line through a gamepad, the inputs a player with one gives, while
 /// the run is being driven (also in the slow motion after the finish gate). When the run has ended and the
 /// count-up is done, a headless run stops with a line in the log.
 /// </summary>
@@ -14,7 +14,17 @@ public sealed class Autopilot : Behaviour
 
     public AutopilotDriver? Driver => driver;
 
-    protected override void Start() => driver = new AutopilotDriver(Line);
+    protected override void Start()
+    {
+        driver = new AutopilotDriver(Line);
+        // A phone's kit takes its pedals from the on-screen buttons; the autopilot is a player with a gamepad.
+        var kit = VehicleKit.Of(Engine.Current).Settings;
+        if (kit.ControllerType == ControllerType.Mobile)
+        {
+            kit.ControllerType = ControllerType.Keyboard;
+            Debug.Log("autopilot: driving with the gamepad, so the on-screen controls are off");
+        }
+    }
 
     protected override void Update()
     {

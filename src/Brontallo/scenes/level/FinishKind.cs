@@ -54,7 +54,7 @@ public sealed class FinishKind : VolumeKind
     static Material GateMaterial => Assets.Get("Finish gate", () =>
         new Material("Finish gate", Color.white, Texture.Checker("Finish gate", 32, 4, Color.white, new Color(0.1f, 0.1f, 0.12f))));
 
-    /// <summary>A quad facing back along the road, toward the vehicle that comes.</summary>
+    /// <summary>A quad seen from both sides; its picture reads right from its back (+Z) side.</summary>
     static Mesh Banner(Vector2 size)
     {
         var b = new MeshBuilder();

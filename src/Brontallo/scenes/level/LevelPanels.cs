@@ -56,6 +56,14 @@ public static class LevelPanels
         gm.TimerText = UI.Text(clock, "Timer", "00:00", 68f, PanelKit.Ink);
         PanelKit.Button(panel.transform, "Pause", "II", PanelKit.Plain with { a = 0.85f }, new Vector2(1, 0), new Vector2(-28, 24),
             new Vector2(132, 132), gm.Pause_Button, 64f);
+        var controls = VehicleMobileControls.Build(canvas);
+        controls.transform.SetParent(panel.transform, false);
+        var dial = UI.Image(panel.transform, "Speed", PanelKit.Box with { a = 0.7f }, 24f);
+        dial.raycastTarget = false;
+        dial.Rect().At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(240, 120));
+        controls.SpeedText = UI.Text(dial, "Value", "0", 64f, PanelKit.Ink);
+        controls.SpeedText.Rect().At(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(240, 80));
+        UI.Text(dial, "Unit", "KM/H", 30f, PanelKit.Soft).Rect().At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(240, 36));
         return panel;
     }
 

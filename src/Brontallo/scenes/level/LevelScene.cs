@@ -72,7 +72,20 @@ public static class LevelScene
         gm._AudioSource = host.AddComponent<AudioSource>();
         LevelPanels.Build(gm, level.Number, chase.NextView);
         host.AddComponent<LevelKeys>().Camera = chase;
+        Music();
         if (autopilot) host.AddComponent<Autopilot>().Line = new DrivingLine(level.Path, level.Drive);
+    }
+
+    /// <summary>The level's music, which follows the music setting.</summary>
+    static void Music()
+    {
+        var go = new GameObject("Music");
+        var source = go.AddComponent<AudioSource>();
+        source.clip = LevelSounds.Music;
+        source.loop = true;
+        source.volume = 0.6f;
+        source.playOnAwake = true;
+        go.AddComponent<music_controller>().Audio = source;
     }
 
     static void Sky()
