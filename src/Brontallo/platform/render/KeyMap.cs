@@ -7,6 +7,18 @@ static class KeyMap
 {
     public static readonly KeyboardKey[] Keys = BuildKeys();
 
+    /// <summary>Raylib's key codes back to ours (<see cref="Key.None"/> for keys the game does not read).</summary>
+    static readonly Key[] Back = BuildBack();
+
+    public static Key FromRaylib(int code) => (uint)code < (uint)Back.Length ? Back[code] : Key.None;
+
+    static Key[] BuildBack()
+    {
+        var back = new Key[512];
+        for (int i = 1; i < Keys.Length; i++) back[(int)Keys[i]] = (Key)i;
+        return back;
+    }
+
     public static readonly GamepadButton[] PadButtons =
     [
         GamepadButton.RightFaceDown, GamepadButton.RightFaceRight, GamepadButton.RightFaceLeft, GamepadButton.RightFaceUp,

@@ -61,6 +61,16 @@ public sealed class WindowHost : IHost, IDisposable
 
         var keys = KeyMap.Keys;
         for (int i = 1; i < keys.Length; i++) input.SetKey((Key)i, Raylib.IsKeyDown(keys[i]));
+        bool fullscreenTapped = false, screenshotTapped = false;
+        // A key pressed and let go between two frames is down in no frame; the press queue still has it.
+        for (int code = Raylib.GetKeyPressed(); code != 0; code = Raylib.GetKeyPressed())
+        {
+            var k = KeyMap.FromRaylib(code);
+            if (k == Key.None) continue;
+            if (!Raylib.IsKeyDown(keys[(int)k])) input.TapKey(k);
+            fullscreenTapped |= k == FullscreenKey;
+            screenshotTapped |= k == ScreenshotKey;
+        }
 
         input.SetPointer(Raylib.GetMousePosition());
         input.SetMouse(0, Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -82,12 +92,12 @@ public sealed class WindowHost : IHost, IDisposable
             input.SetAxis((PadAxis)i, v);
         }
 
-        if (Raylib.IsKeyPressed(KeyMap.Keys[(int)FullscreenKey]))
+        if (fullscreenTapped)
         {
             Raylib.ToggleBorderlessWindowed();
             UpdateScreenSize();
         }
-        if (Raylib.IsKeyPressed(KeyMap.Keys[(int)ScreenshotKey]))
+        if (screenshotTapped)
         {
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             RequestScreenshot(Path.Combine(engine.Options.DataDir, $"screenshot-{stamp}.png"));
