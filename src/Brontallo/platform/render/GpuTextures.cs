@@ -5,7 +5,8 @@ namespace Brontallo.Platform;
 
 /// <summary>
 /// Our textures on the GPU: uploaded on first use, updated in place when their <see cref="Texture.Version"/> changes,
-/// freed when unused for a while. Mipmaps (trilinear filtering) unless the quality level is 0 or the texture is point-filtered.
+/// freed when unused for a while. Mipmaps (sampled bilinear from the nearest level, cheaper than trilinear in software GL)
+/// unless the quality level is 0 or the texture is point-filtered.
 /// </summary>
 sealed class GpuTextures : IDisposable
 {
@@ -65,7 +66,7 @@ sealed class GpuTextures : IDisposable
         }
         bool mip = Mipmaps && tex.filterMode == FilterMode.Bilinear;
         if (mip) Raylib.GenTextureMipmaps(ref gpu);
-        Raylib.SetTextureFilter(gpu, tex.filterMode == FilterMode.Point ? TextureFilter.Point : mip ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(gpu, tex.filterMode == FilterMode.Point ? TextureFilter.Point : TextureFilter.Bilinear);
         return gpu;
     }
 
