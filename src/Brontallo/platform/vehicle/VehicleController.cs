@@ -102,7 +102,7 @@ public sealed partial class VehicleController : Behaviour
     VehicleWheel[] wheels = [];
     readonly Vector3[] suspension = new Vector3[4];
 
-    /// <summary>Gas after the gearbox: the brake pedal in reverse, nothing while a gear changes.</summary>
+    /// <summary>Gas after the gearbox: the brake pedal drives in reverse.</summary>
     public float Throttle { get; private set; }
     public bool IsShifting => shiftTimer > 0f;
     /// <summary>Nitrous is giving extra drive this step.</summary>

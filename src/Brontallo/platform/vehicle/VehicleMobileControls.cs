@@ -60,13 +60,10 @@ public sealed partial class VehicleMobileControls : Behaviour
 
     VehicleController? FindVehicle()
     {
-        VehicleController? found = null;
-        foreach (var root in gameObject.scene.GetRootGameObjects())
-        {
-            found = root.GetComponentInChildren<VehicleController>();
-            if (found is not null) break;
-        }
-        return found;
+        var roots = gameObject.scene.GetRootGameObjects();
+        for (int i = 0; i < roots.Count; i++)
+            if (roots[i].GetComponentInChildren<VehicleController>() is { } found) return found;
+        return null;
     }
 
     static float Pressed(Button? b) => b is not null && b.isActiveAndEnabled && b.IsPressed ? 1f : 0f;
