@@ -45,6 +45,7 @@ public partial class GameManager : Behaviour
     public GameObject MusicOn = null!;
     public GameObject MusicOff = null!;
     float timer;
+    (int minutes, int seconds) clockShown = (-1, -1);
     public string RewardType = NoReward;
     public GameObject ContinueBtn = null!;
     public GameObject DoubleRewardBtn = null!;
@@ -118,7 +119,11 @@ public partial class GameManager : Behaviour
         UpdateScore();
         if (_GameStatus != CurrentGameStatus.GamePlay) return;
         timer += Time.deltaTime;
-        TimerText.text = RunScoring.Clock(timer);
+        // The text is made again only when the clock shows another second, so a frame makes no garbage.
+        var shown = RunScoring.ClockParts(timer);
+        if (shown == clockShown) return;
+        clockShown = shown;
+        TimerText.text = RunScoring.Clock(shown.minutes, shown.seconds);
     }
 
     public void Pause_Button() => StartCoroutine(_pause());

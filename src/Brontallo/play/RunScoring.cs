@@ -11,10 +11,19 @@ public static class RunScoring
     /// <summary>"mm:ss" with at least two digits each: whole minutes, then the whole seconds left over.</summary>
     public static string Clock(float timer)
     {
-        float minutes = MathF.Floor(timer / 60f);
-        float seconds = MathF.Floor(timer - 60f * minutes);
-        return string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", (int)minutes, (int)seconds);
+        var (minutes, seconds) = ClockParts(timer);
+        return Clock(minutes, seconds);
     }
+
+    /// <summary>The whole minutes and the whole seconds left over, as the clock shows them.</summary>
+    public static (int minutes, int seconds) ClockParts(float timer)
+    {
+        float minutes = MathF.Floor(timer / 60f);
+        return ((int)minutes, (int)MathF.Floor(timer - 60f * minutes));
+    }
+
+    public static string Clock(int minutes, int seconds) =>
+        string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     /// <summary>500 up to 90 s; above that 1000 / minutes taken, but never below 200.</summary>
     public static int CompletionTimeBonus(float timer)
