@@ -3,7 +3,9 @@ namespace Brontallo.Platform;
 /// <summary>
 /// The camera that follows a vehicle from behind (or from the cab), turning with it smoothly. Its field of view
 /// widens with speed, eased toward the target only while the followed vehicle allows it. With no vehicle it stays
-/// where it is. Sits on the object of a <see cref="Camera"/>; follows in the late frame step.
+/// where it is. Until it is given a vehicle (or told to follow none) it picks up the kit's player vehicle, so a
+/// bus spawned into a level is followed from its first frame. Sits on the object of a <see cref="Camera"/>;
+/// follows in the late frame step.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -11,6 +13,7 @@ public sealed class ChaseCamera : Behaviour
     Camera? cam;
     float yaw;
     bool snap = true;
+    bool assigned;
 
     public float FollowDistance = 12f;
     public float FollowHeight = 4f;
@@ -28,6 +31,7 @@ public sealed class ChaseCamera : Behaviour
         get => vehicle is null || vehicle.IsDestroyed ? null : vehicle;
         set
         {
+            assigned = true;
             if (value == vehicle) return;
             vehicle = value;
             snap = true;
@@ -58,6 +62,7 @@ public sealed class ChaseCamera : Behaviour
 
     protected override void LateUpdate()
     {
+        if (!assigned && VehicleKit.Of(gameObject.Engine).PlayerVehicle is { } player) Vehicle = player;
         var v = Vehicle;
         if (v is null) return;
         float dt = gameObject.Engine.Time.deltaTime;

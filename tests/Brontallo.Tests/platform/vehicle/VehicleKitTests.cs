@@ -95,6 +95,24 @@ public class VehicleKitTests
     }
 
     [Fact]
+    public void ChaseCamera_PicksUpThePlayerVehicle_UntilToldToFollowNone()
+    {
+        var f = DriveFixture.OnFlat(1, () =>
+        {
+            var cam = new GameObject("Camera");
+            cam.AddComponent<Camera>();
+            cam.AddComponent<ChaseCamera>();
+        });
+        using var _ = f;
+        var chase = f.Game.Find("Camera").GetComponent<ChaseCamera>()!;
+        f.Seconds(0.2f);
+        Assert.Same(f.Bus, chase.Vehicle);
+        chase.Vehicle = null;
+        f.Seconds(0.2f);
+        Assert.Null(chase.Vehicle);
+    }
+
+    [Fact]
     public void ChaseCamera_FollowsBehind_StaysPutWithNoVehicle_AndCyclesItsViews()
     {
         var f = DriveFixture.OnFlat(1, () =>
