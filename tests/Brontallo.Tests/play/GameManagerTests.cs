@@ -38,6 +38,16 @@ public class GameManagerTests
         Assert.True(music.enabled && music.loop);
     }
 
+    [Theory]
+    [InlineData(2, 3)]
+    [InlineData(4, 1)]
+    public void TheSelection_PicksTheVehicle_AndPaintsTheWings(int vehicle, int paint)
+    {
+        using var f = new LevelFixture(TestVehicle.Templates, vehicle: vehicle, paint: paint);
+        Assert.Equal(Buses.Designs[vehicle].Name, f.Gm.current_Vehicle.name);
+        Assert.Same(FlightGearLook.WingsTextures[paint], FlightGearLook.Wings.mainTexture);
+    }
+
     [Fact]
     public void TheClock_RunsOnlyWhileDriving_AndFollowsTheTimeScale()
     {

@@ -38,15 +38,15 @@ public sealed class LevelFixture : IDisposable
 
     /// <param name="before">Runs on the fresh game before the level loads (a scene with the service object, say).</param>
     public LevelFixture(IReadOnlyList<Prefab> vehicles, RuntimePlatform platform = RuntimePlatform.Desktop, int seed = 1, string course = Course,
-        Action<TestGame>? before = null)
+        Action<TestGame>? before = null, int vehicle = 0, int paint = 0)
     {
         Game = new TestGame(seed, platform) { FrameStep = 1.0 / 60 };
         before?.Invoke(Game);
         Level = LevelReader.Read("Level1.json", 1, course);
         var catalog = new LevelCatalog([Level]);
         MainMenu.CurrentLevel = 1;
-        MainMenu.CurrentVehicle = 0;
-        MainMenu.CurrentColor = 0;
+        MainMenu.CurrentVehicle = vehicle;
+        MainMenu.CurrentColor = paint;
         Game.Prefs.SetInt(PrefKeys.Sound, 1);
         Game.Prefs.SetInt(PrefKeys.Music, 1);
         Game.Scene(SceneNames.Level(1), () => LevelScene.Build(Level, catalog, vehicles, autopilot: false));

@@ -1,12 +1,11 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// The shared materials and textures level play swaps: the wings' material with a texture per paint, and the
-/// finish plane's material with a banner per level (the level's number on a chequered flag).
+/// The finish plane's shared material, which level play gives a banner per level (the level's number on a
+/// chequered flag), and the paints' colours.
 /// </summary>
 public static class LevelAssets
 {
-    public const string WingsMaterialName = "WingsMat";
     public const string PlaneMaterialName = "PlaneMat";
 
     /// <summary>The paints in showroom order: Default, blue, yellow, green, red.</summary>
@@ -19,23 +18,9 @@ public static class LevelAssets
         new(0.9f, 0.18f, 0.16f),
     ];
 
-    public static Material WingsMat => Assets.Get(WingsMaterialName, () => new Material(WingsMaterialName, Color.white, WingTexture(0)));
-
     public static Material PlaneMat => Assets.Get(PlaneMaterialName, () => new Material(PlaneMaterialName, Color.white, null, ShaderKind.Unlit));
 
-    public static List<Texture> WingsTex() => Enumerable.Range(0, Paints.Length).Select(WingTexture).ToList();
-
     public static List<Texture> PlaneTex(int levels) => Enumerable.Range(1, levels).Select(PlaneTexture).ToList();
-
-    static Texture WingTexture(int paint) => Assets.Get("Wings " + paint, () =>
-    {
-        var t = new Texture("Wings " + paint, 32, 32);
-        t.Fill(Paints[paint]);
-        t.FillRect(0, 24, 32, 4, Color.white);
-        t.FillRect(0, 28, 32, 4, new Color(0.15f, 0.15f, 0.2f));
-        t.Apply();
-        return t;
-    });
 
     static readonly string[] Digits =
     [

@@ -63,8 +63,8 @@ public static class LevelScene
         gm.Player = vehicles.ToList();
         gm.startPoint = startPoints;
         gm.ChaseCam = chase;
-        gm.WingsMat = LevelAssets.WingsMat;
-        gm.WingsTex = LevelAssets.WingsTex();
+        gm.WingsMat = FlightGearLook.Wings;
+        gm.WingsTex = FlightGearLook.WingsTextures.ToList();
         gm.PlaneMat = planeMat;
         gm.PlaneTex = LevelAssets.PlaneTex(catalog.Count);
         gm.ClickSound = LevelSounds.Click;
