@@ -98,7 +98,7 @@ public sealed class AudioSource : Behaviour
         playing = true;
         paused = false;
         position = 0f;
-        startedFrame = Engine.Current.Time.frameCount;
+        startedFrame = gameObject.Engine.Time.frameCount;
         var v = Voice();
         v?.Play(0f);
         if (v is not null && mixer!.Paused) v.Pause();
@@ -156,11 +156,11 @@ public sealed class AudioSource : Behaviour
     {
         var m = Mixer();
         if (m.Paused) return;
-        float dt = Engine.Current.Time.unscaledDeltaTime;
+        float dt = gameObject.Engine.Time.unscaledDeltaTime;
         clock += dt;
         for (int i = oneShots - 1; i >= 0; i--)
             if (oneShotEnds[i] <= clock) oneShotEnds[i] = oneShotEnds[--oneShots];
-        if (!isPlaying || clipField is null || Engine.Current.Time.frameCount == startedFrame) return;
+        if (!isPlaying || clipField is null || gameObject.Engine.Time.frameCount == startedFrame) return;
         position += dt * pitchField;
         float len = clipField.length;
         if (position < len) return;
@@ -172,7 +172,7 @@ public sealed class AudioSource : Behaviour
         }
     }
 
-    AudioMixer Mixer() => mixer ??= AudioMixer.Of(Engine.Current);
+    AudioMixer Mixer() => mixer ??= AudioMixer.Of(gameObject.Engine);
 
     IAudioVoice? Voice()
     {

@@ -43,7 +43,7 @@ public sealed class Camera : Behaviour
     {
         get
         {
-            var e = Engine.Current;
+            var e = gameObject.Engine;
             return e.ScreenHeight > 0 ? (float)e.ScreenWidth / e.ScreenHeight : 16f / 9f;
         }
     }
@@ -83,6 +83,6 @@ public sealed class Camera : Behaviour
         return t.position + t.right * x + t.up * y + t.forward * viewport.Z;
     }
 
-    protected override void OnEnable() => RenderRegistry.Of(Engine.Current).Cameras.Add(this);
-    protected override void OnDisable() => RenderRegistry.Of(Engine.Current).Cameras.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.Engine).Cameras.Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.Engine).Cameras.Remove(this);
 }

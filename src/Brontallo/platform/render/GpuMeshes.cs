@@ -43,6 +43,13 @@ sealed class GpuMeshes : IDisposable
         return e.Parts;
     }
 
+    /// <summary>Frees one mesh now (a merged chunk that was replaced).</summary>
+    public void Release(Mesh mesh)
+    {
+        if (!entries.Remove(mesh, out var e)) return;
+        Free(e);
+    }
+
     /// <summary>Frees meshes not drawn in the last <see cref="EvictAfterFrames"/> frames.</summary>
     public void Evict(int frame)
     {

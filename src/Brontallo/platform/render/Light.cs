@@ -12,6 +12,6 @@ public sealed class Light : Behaviour
     /// <summary>The direction the light travels (its object's forward).</summary>
     public Vector3 direction => transform.forward;
 
-    protected override void OnEnable() => RenderRegistry.Of(Engine.Current).Lights.Add(this);
-    protected override void OnDisable() => RenderRegistry.Of(Engine.Current).Lights.Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.Engine).Lights.Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.Engine).Lights.Remove(this);
 }

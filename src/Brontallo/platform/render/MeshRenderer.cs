@@ -34,7 +34,7 @@ public sealed class MeshRenderer : Behaviour
             if (staticFlag == value) return;
             staticFlag = value;
             Version++;
-            if (isActiveAndEnabled) RenderRegistry.Of(Engine.Current).StaticChanged();
+            if (isActiveAndEnabled) RenderRegistry.Of(gameObject.Engine).StaticChanged();
         }
     }
 
@@ -44,9 +44,9 @@ public sealed class MeshRenderer : Behaviour
     void Changed()
     {
         Version++;
-        if (staticFlag && isActiveAndEnabled) RenderRegistry.Of(Engine.Current).StaticChanged();
+        if (staticFlag && isActiveAndEnabled) RenderRegistry.Of(gameObject.Engine).StaticChanged();
     }
 
-    protected override void OnEnable() => RenderRegistry.Of(Engine.Current).Add(this);
-    protected override void OnDisable() => RenderRegistry.Of(Engine.Current).Remove(this);
+    protected override void OnEnable() => RenderRegistry.Of(gameObject.Engine).Add(this);
+    protected override void OnDisable() => RenderRegistry.Of(gameObject.Engine).Remove(this);
 }

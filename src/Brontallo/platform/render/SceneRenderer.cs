@@ -37,6 +37,7 @@ sealed class SceneRenderer : IDisposable
         material = Raylib.LoadMaterialDefault();
         material.Shader = lit.Shader;
         textures.Mipmaps = engine.Platform.QualityLevel > 0;
+        batcher.Dropped = meshes.Release;
     }
 
     public void Draw(int width, int height)

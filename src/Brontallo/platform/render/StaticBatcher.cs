@@ -18,6 +18,9 @@ public sealed class StaticBatcher
 
     public IReadOnlyList<StaticChunk> Chunks => chunks;
 
+    /// <summary>Told about each chunk mesh a merge replaces, so whoever uploaded it can free it at once.</summary>
+    public Action<Mesh>? Dropped { get; set; }
+
     /// <summary>How many times the chunks were merged; for tests and the benchmark.</summary>
     public int Builds { get; private set; }
 
@@ -45,6 +48,8 @@ public sealed class StaticBatcher
     {
         Builds++;
         builtFor = registry.StaticVersion;
+        if (Dropped is not null)
+            foreach (var c in chunks) Dropped(c.Mesh);
         chunks.Clear();
         members.Clear();
         var builders = new Dictionary<Key, (MeshBuilder builder, int parts)>();

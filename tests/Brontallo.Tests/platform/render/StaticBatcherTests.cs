@@ -68,10 +68,13 @@ public class StaticBatcherTests
             }
         });
         var reg = RenderRegistry.Of(game.Engine);
-        var batcher = new StaticBatcher();
+        var dropped = new List<Mesh>();
+        var batcher = new StaticBatcher { Dropped = dropped.Add };
         batcher.Update(reg);
+        var first = batcher.Chunks[0].Mesh;
         a.transform.position = new Vector3(0, 5, 0);
         Assert.True(batcher.Update(reg));
+        Assert.Same(first, Assert.Single(dropped));
         Assert.Equal(5.5f, batcher.Chunks[0].Bounds.max.Y);
         b.gameObject.SetActive(false);
         Assert.True(batcher.Update(reg));

@@ -37,6 +37,10 @@ public class WindowHostTests
         Assert.Same(SandboxYard.PaintB, SandboxYard.Paint.mainTexture);
         Assert.StartsWith("Paint B", game.Engine.Scenes.Find(SandboxPanel.StatusPath)!.GetComponent<Text>()!.text);
 
+        SandboxYard.PaintB.Fill(Color.red);
+        SandboxYard.PaintB.Apply();
+        Assert.True(game.Screenshot("repainted").Share(x - 30, y - 10, 60, 20, Warm) > 0.6f, "a texture's new pixels did not reach the screen");
+
         game.Click(SandboxPanel.CameraButtonPath);
         var top = game.Screenshot("top");
         Assert.Equal("Top Camera", Camera.Drawing!.name);
