@@ -75,7 +75,13 @@ public static class Launcher
                 stderr.WriteLine(CommandLine.Usage);
                 return 2;
             }
-            var host = o.Headless ? new ManualClockHost() : makeWindowHost(engine);
+            IHost host;
+            try { host = o.Headless ? new ManualClockHost() : makeWindowHost(engine); }
+            catch (InvalidOperationException e)
+            {
+                stderr.WriteLine($"brontallo: {e.Message}");
+                return 1;
+            }
             try
             {
                 var wall = Stopwatch.StartNew();

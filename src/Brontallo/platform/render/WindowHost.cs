@@ -30,9 +30,13 @@ public sealed class WindowHost : IHost, IDisposable
         var o = engine.Options;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         if (engine.Platform.QualityLevel >= 4) flags |= ConfigFlags.Msaa4xHint;
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(o.Width, o.Height, "Brontallo");
+        using (var probe = X11Display.Probe(out string display)
+            ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(o.Width, o.Height, "Brontallo");
+        }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
         Raylib.SetExitKey(KeyboardKey.Null);

@@ -1,0 +1,48 @@
+using System.Runtime.InteropServices;
+
+namespace Brontallo.Platform;
+
+/// <summary>
+/// Asks the X server whether it takes a connection before raylib opens a window: raylib's window set-up crashes
+/// the process when the display named by DISPLAY cannot be opened, where we want one clear line. The probe stays
+/// connected until the window is open, because an X server with no clients left resets and refuses connections
+/// for a moment (Xvfb under xvfb-run does).
+/// </summary>
+sealed partial class X11Display : IDisposable
+{
+    [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
+    private static partial IntPtr XOpenDisplay(string? name);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XCloseDisplay(IntPtr display);
+
+    IntPtr handle;
+
+    X11Display(IntPtr handle) => this.handle = handle;
+
+    /// <summary>
+    /// A connection to the display named by DISPLAY, or null when its server refuses us. With no DISPLAY, or no Xlib
+    /// to ask, an empty probe: raylib finds its own way.
+    /// </summary>
+    public static X11Display? Probe(out string display)
+    {
+        display = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+        if (display.Length == 0 || !OperatingSystem.IsLinux()) return new X11Display(IntPtr.Zero);
+        try
+        {
+            var d = XOpenDisplay(display);
+            return d == IntPtr.Zero ? null : new X11Display(d);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return new X11Display(IntPtr.Zero);
+        }
+    }
+
+    public void Dispose()
+    {
+        if (handle == IntPtr.Zero) return;
+        XCloseDisplay(handle);
+        handle = IntPtr.Zero;
+    }
+}
