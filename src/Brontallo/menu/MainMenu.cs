@@ -3,7 +3,8 @@ namespace Brontallo;
 #pragma warning disable IDE1006 // fields and operations keep the names the scenes bind to
 
 /// <summary>
-/// The menu scene's controller. Its statics are the player's selection and two flags that outlive scene loads (never saved):
+/// The menu scene's controller: main panel, level selection, showroom, paint shop, then the level behind the
+/// loading panel. Its statics are the player's selection and two flags that outlive scene loads (never saved):
 /// the menu writes them, level play and the loader read them. They last for the run (one engine), so a new launch,
 /// or a test on its own engine, starts from their first values. Every operation runs on the main thread.
 /// </summary>
@@ -34,9 +35,132 @@ public partial class MainMenu : Behaviour
     /// <summary>True until the first menu start of the run has written the first-run preferences.</summary>
     public static bool FirstTime { get => firstTime.Value; set => firstTime.Value = value; }
 
+    public CurrentStatus _CurrentPanel;
+
+    public GameObject? MainMenu_Panel;
+    public GameObject? Quit_Panel;
+    public GameObject? Setting_Panel;
+    public GameObject? LevelSelection_Panel;
+    public GameObject? VehicleSelection_Panel;
+    public GameObject? VehicleColorSelection_Panel;
+    public GameObject? WatchVideo_Panel;
+    public GameObject? Reward_Panel;
+    public GameObject? Loading_Panel;
+    public GameObject? PrivacyPolicy_Panel;
+
+    public List<Text> _TotalCash = new();
+    public AudioClip ClickSound = null!;
+    public AudioSource _AudioSource = null!;
+    public GameObject FreeCoins = null!;
+
+    /// <summary>The ad-loading overlay shown just before a paced interstitial; the service object hides it.</summary>
+    public GameObject StrtLoading = null!;
+
+    float timer = 86400f;
+    public Text TimerText = null!;
+
     protected override void Awake()
     {
         // A controller from an earlier load of the menu went with its scene and no longer counts.
         if (instance is null || instance.IsDestroyed) instance = this;
+    }
+
+    protected override void Start()
+    {
+        CurrentColor = 0;
+        Time.timeScale = 1f;
+        Screen.sleepTimeout = Screen.NeverSleep;
+        // The level's loading panel left the rectangle banner up; the first menu of a run has none to take away.
+        if (!FirstTime) Ads?.HideRectBanner();
+
+        _CurrentPanel = CurrentStatus.MainMenu;
+        if (FirstTime)
+        {
+            ShowAlone(MainMenu_Panel);
+            SetPrefs();
+            FirstTime = false;
+            LogEvent("Scene_1_MainMenu");
+        }
+        else if (isNext)
+        {
+            Next();
+            isNext = false;
+        }
+        else
+        {
+            ShowAlone(MainMenu_Panel);
+            LogEvent("Scene_1_MainMenu");
+        }
+
+        CheckSoundMusic();
+        UnLockLevel();
+        ApplyColor();
+
+        Ads?.ShowBanner();
+        Ads?.RequestInterstitial_Video();
+        Ads?.RequestRewardedAd();
+    }
+
+    protected override void Update()
+    {
+        timer = MathF.Max(0f, timer - Time.deltaTime);
+        TimerText.text = CountdownText(timer);
+
+        string cash = Cash(PlayerPrefs.GetInt(PrefKeys.TotalCash));
+        foreach (var readOut in _TotalCash)
+            if (readOut.gameObject.activeSelf) readOut.text = cash;
+
+        bool videoReady = Ads?.IsRewardedVideoLoaded() ?? false;
+        if (FreeCoins.activeSelf != videoReady) FreeCoins.SetActive(videoReady);
+    }
+
+    /// <summary>Hours (0 to 23, whole days dropped), minutes and seconds, each as two digits.</summary>
+    public static string CountdownText(float seconds)
+    {
+        var span = TimeSpan.FromSeconds(seconds);
+        return span.Hours.ToString("00") + ":" + span.Minutes.ToString("00") + ":" + span.Seconds.ToString("00");
+    }
+
+    /// <summary>Cash and prices with grouped thousands and no decimals.</summary>
+    public static string Cash(int amount) => amount.ToString("#,##0");
+
+    /// <summary>Sets all ten panels at once; a panel left empty in the scene is skipped.</summary>
+    public void PanelActivity(bool isMainMenu, bool isQuit, bool isSetting, bool isLevelSelection, bool isVehicleSelection,
+        bool isVehicleColorSelection, bool isWatchVideo, bool isReward, bool isLoading, bool isPrivacyPolicy)
+    {
+        MainMenu_Panel?.SetActive(isMainMenu);
+        Quit_Panel?.SetActive(isQuit);
+        Setting_Panel?.SetActive(isSetting);
+        LevelSelection_Panel?.SetActive(isLevelSelection);
+        VehicleSelection_Panel?.SetActive(isVehicleSelection);
+        VehicleColorSelection_Panel?.SetActive(isVehicleColorSelection);
+        WatchVideo_Panel?.SetActive(isWatchVideo);
+        Reward_Panel?.SetActive(isReward);
+        Loading_Panel?.SetActive(isLoading);
+        PrivacyPolicy_Panel?.SetActive(isPrivacyPolicy);
+    }
+
+    /// <summary>Shows one panel and hides the other nine.</summary>
+    void ShowAlone(GameObject? panel) => PanelActivity(panel == MainMenu_Panel, panel == Quit_Panel, panel == Setting_Panel,
+        panel == LevelSelection_Panel, panel == VehicleSelection_Panel, panel == VehicleColorSelection_Panel,
+        panel == WatchVideo_Panel, panel == Reward_Panel, panel == Loading_Panel, panel == PrivacyPolicy_Panel);
+
+    public void PlayButton_Sound()
+    {
+        if (PlayerPrefs.GetInt(PrefKeys.Sound) == 1) _AudioSource.PlayOneShot(ClickSound);
+    }
+
+    /// <summary>The first-run defaults, once per launch: sound and music come back on at every launch.</summary>
+    public void SetPrefs()
+    {
+        for (int n = 1; n <= Levels.Count; n++)
+            if (!PlayerPrefs.HasKey(PrefKeys.LevelPlayed(n))) PlayerPrefs.SetInt(PrefKeys.LevelPlayed(n), 0);
+        if (Levels.Count > 0) PlayerPrefs.SetInt(PrefKeys.LevelPlayed(1), 1);
+        PlayerPrefs.SetString(PrefKeys.Vehicle(0), PrefKeys.Purchased);
+        PlayerPrefs.SetString(PrefKeys.Color(0), PrefKeys.Purchased);
+        if (!PlayerPrefs.HasKey(PrefKeys.TotalCash)) PlayerPrefs.SetInt(PrefKeys.TotalCash, 0);
+        PlayerPrefs.SetInt(PrefKeys.Music, 1);
+        PlayerPrefs.SetInt(PrefKeys.Sound, 1);
+        if (!PlayerPrefs.HasKey(PrefKeys.Control)) PlayerPrefs.SetString(PrefKeys.Control, PrefKeys.TouchScreen);
     }
 }

@@ -231,13 +231,15 @@ public class AdsManagerUpdated : Behaviour
 
     void onRewardedVideoCompleted()
     {
-        if (!InMenu) GameManager.instance?.GrantReward();
+        if (InMenu) MainMenu.instance?.Grant_Reward();
+        else GameManager.instance?.GrantReward();
     }
 
     void onRewardedVideoSkipped() => Toast.Show(SkippedToast);
 
     static void HideAdLoadingOverlay()
     {
-        if (!InMenu) GameManager.instance?.Ad_Loading?.SetActive(false);
+        if (InMenu) MainMenu.instance?.StrtLoading.SetActive(false);
+        else GameManager.instance?.Ad_Loading?.SetActive(false);
     }
 }
