@@ -7,6 +7,7 @@ public static class GameScenes
     {
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
+        engine.Scenes.Register(MenuScene.Name, MenuScene.Build);
         engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         var catalog = LevelCatalog.Load(LevelCatalog.ShippedFolder);
         LevelScene.Register(engine, catalog, () => Vehicles);

@@ -32,6 +32,8 @@ public static class SplashScene
         loader.text = percent;
         loader.PregressObject = progress.gameObject;
 
+        // Until the consent screen exists the player counts as agreed: the service object starts at once.
+        ServiceObject.Ensure();
         Debug.Log("Splash: this build has no consent screen yet; going on to the menu as if the player had agreed");
     }
 }

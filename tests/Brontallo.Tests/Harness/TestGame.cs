@@ -13,6 +13,7 @@ public sealed class TestGame : IDisposable
     readonly List<(string name, Action build)> scenes = new();
     readonly int seed;
     readonly RuntimePlatform platform;
+    readonly Func<EngineOptions, EngineOptions>? configure;
     bool ownsDataDir;
     bool disposed;
 
@@ -25,11 +26,13 @@ public sealed class TestGame : IDisposable
     /// <summary>The file store when the game was made with <c>filePrefs</c>.</summary>
     public FilePreferenceStore? FilePrefs => Prefs as FilePreferenceStore;
 
+    /// <param name="configure">Changes the engine's options (the autopilot, say) before the engine is made.</param>
     public TestGame(int seed = 1, RuntimePlatform platform = RuntimePlatform.Desktop, IPreferenceStore? prefs = null,
-        string? dataDir = null, bool filePrefs = false)
+        string? dataDir = null, bool filePrefs = false, Func<EngineOptions, EngineOptions>? configure = null)
     {
         this.seed = seed;
         this.platform = platform;
+        this.configure = configure;
         ownsDataDir = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
         Log = Log.InMemory();
@@ -47,6 +50,7 @@ public sealed class TestGame : IDisposable
             Platform = platform,
             DataDir = DataDir,
         };
+        if (configure is not null) options = configure(options);
         Engine = new Engine(options, Prefs, Log);
         Loop = new GameLoop(Engine, host);
     }
@@ -156,8 +160,8 @@ public sealed class TestGame : IDisposable
     {
         Dispose(deleteData: false);
         var next = FilePrefs is not null
-            ? new TestGame(seed, platform, dataDir: DataDir, filePrefs: true)
-            : new TestGame(seed, platform, prefs: Prefs, dataDir: DataDir);
+            ? new TestGame(seed, platform, dataDir: DataDir, filePrefs: true, configure: configure)
+            : new TestGame(seed, platform, prefs: Prefs, dataDir: DataDir, configure: configure);
         next.ownsDataDir = ownsDataDir;
         ownsDataDir = false;
         next.FrameStep = FrameStep;

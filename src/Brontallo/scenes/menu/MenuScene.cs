@@ -1,0 +1,58 @@
+namespace Brontallo.Scenes;
+
+/// <summary>
+/// The menu scene: the island behind the main panel and the level selection, the showroom with the buses, the
+/// panels, the click and the music, all wired to the menu controller.
+/// </summary>
+public static class MenuScene
+{
+    public const string Name = SceneNames.Menu;
+
+    public static void Build() => Build(MenuContent.Current);
+
+    public static MainMenu Build(MenuContent content)
+    {
+        ServiceObject.Ensure();
+        var (camera, menuWater, sun) = MenuBackdrop.Build();
+        var (storeWater, follower) = Showroom.Build(content.Buses.Count);
+
+        var controller = new GameObject("MainMenu");
+        var m = controller.AddComponent<MainMenu>();
+        m.MainCamera = camera;
+        m.DirectionalLight = sun.gameObject;
+        m.MenuWater = menuWater;
+        m.StoreWater = storeWater;
+        m.sc2D = follower;
+        m._Skybox = MenuBackdrop.Sky;
+        m.DefaultSky = Showroom.Sky;
+
+        for (int i = 0; i < content.Buses.Count; i++)
+        {
+            var bus = content.Buses[i];
+            m.Vehicles.Add(bus.Place(Showroom.SpotOf(i)));
+            m.VehiclePrice.Add(bus.Price);
+            m.VehicleBodyMaterial.Add(bus.Body);
+            m.Default.Add(bus.Paints[0]);
+            m.blue.Add(bus.Paints[1]);
+            m.yellow.Add(bus.Paints[2]);
+            m.green.Add(bus.Paints[3]);
+            m.red.Add(bus.Paints[4]);
+        }
+        m.ColorPrice.AddRange(content.PaintPrices);
+
+        m._AudioSource = controller.AddComponent<AudioSource>();
+        m.ClickSound = content.Click;
+        var musicObject = new GameObject("Music");
+        var source = musicObject.AddComponent<AudioSource>();
+        source.clip = content.Music;
+        source.loop = true;
+        source.playOnAwake = true;
+        var music = musicObject.AddComponent<MusicController>();
+        music.Audio_Source = source;
+
+        MenuPanels.Build(m, music, content.LevelCount, content.PaintSwatches);
+        var keys = m.MainMenu_Panel!.transform.parent!.gameObject.AddComponent<ButtonNavigator>();
+        keys.cancel = () => MenuEscape.Press(m);
+        return m;
+    }
+}

@@ -1,0 +1,80 @@
+using Brontallo.Scenes;
+using Brontallo.Tests.Harness;
+
+namespace Brontallo.Tests.Scenes;
+
+/// <summary>The way from launch to a level and back, headless, clicked through the real scenes as a player does.</summary>
+public class MenuFlowTests
+{
+    const string Menu = "Menu Canvas/";
+
+    static string PathOf(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.transform; t is not null; t = t.parent) names.Insert(0, t.gameObject.name);
+        return string.Join('/', names);
+    }
+
+    static GameObject Button(GameObject panel, string name) =>
+        panel.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name).gameObject;
+
+    [Fact]
+    public void FreshLaunch_ToLevelOne_AndBack_WithTheEventsAndKeysTheRulesGive()
+    {
+        using var game = new TestGame(seed: 7, configure: o => o with { Autopilot = true });
+        GameScenes.Register(game.Engine);
+        string Active() => game.Engine.Scenes.Active.name;
+        game.Load(SceneNames.Splash);
+
+        // The remote services stand in as available, so every event the menu sends reaches the analytics file.
+        AdsManagerUpdated.Instance!._dependencyStatus = DependencyStatus.Available;
+        game.Seconds(4.9);
+        Assert.Equal(SceneNames.Splash, Active());
+        Assert.Equal("", game.Text("Splash Canvas/Loading_Panel/Progress/Percent"));
+        game.Until(() => Active() == SceneNames.Menu, 6, "the menu");
+        game.Frames(1);
+        Assert.True(game.IsShown(Menu + "MainMenu_Panel"));
+
+        game.Click(Menu + "MainMenu_Panel/Play");
+        Assert.True(game.IsShown(Menu + "LevelSelection_Panel"));
+        Assert.True(game.IsShown(Menu + "LevelSelection_Panel/Levels/Level2/Lock"));
+        game.Click(Menu + "LevelSelection_Panel/Levels/Level1");
+        game.Until(() => game.IsShown(Menu + "VehicleSelection_Panel"), 4, "the showroom");
+        game.Click(Menu + "VehicleSelection_Panel/Next");
+        game.Click(Menu + "VehicleSelection_Panel/Previous");
+        Assert.Equal(0, MainMenu.CurrentVehicle);
+        game.Click(Menu + "VehicleSelection_Panel/StoreNextBtn");
+        game.Until(() => game.IsShown(Menu + "VehicleColorSelection_Panel"), 4, "the paint shop");
+        game.Click(Menu + "VehicleColorSelection_Panel/Paints/Paint3");
+        Assert.True(game.IsShown(Menu + "VehicleColorSelection_Panel/ColorBuyBtn"));
+        game.Click(Menu + "VehicleColorSelection_Panel/Paints/Paint0");
+        game.Click(Menu + "VehicleColorSelection_Panel/ColorNextBtn");
+        game.Until(() => Active() == SceneNames.Level(1), 10, "level 1");
+
+        var gm = GameManager.instance!;
+        Assert.Equal("City Bus", gm.current_Vehicle!.name.Replace("(Clone)", "").Trim());
+        Assert.Same(Buses.PaintTexture(0, 0), Buses.BodyMaterial(0).mainTexture);
+        game.Until(() => gm._GameStatus == CurrentGameStatus.Complete, 240, "the autopilot to finish level 1");
+        Assert.InRange(gm.PlayTime, 10f, 180f);
+        game.Until(() => game.IsShown(PathOf(Button(gm.Complete_Panel!, "Next"))), 15, "the complete panel's Next");
+        game.Click(PathOf(Button(gm.Complete_Panel!, "Next")));
+        game.Until(() => Active() == SceneNames.Menu, 10, "the menu again");
+        game.Frames(1);
+        Assert.True(game.IsShown(Menu + "LevelSelection_Panel"));
+        Assert.False(MainMenu.isNext);
+        Assert.False(game.IsShown(Menu + "LevelSelection_Panel/Levels/Level2/Lock"));
+
+        var events = Analytics.ReadNames(Path.Combine(game.DataDir, Analytics.FileName));
+        Assert.Equal(["Scene_1_MainMenu", "Scene_2_LevelSelection", "Scene_3_VehicleSelection", "Scene_4_ColorSelection",
+            "Scene_5_GamePlay", "Level_1", "Scene_2_LevelSelection"], events);
+
+        int cash = game.Prefs.GetInt(PrefKeys.TotalCash);
+        Assert.True(cash > 0, "the level paid nothing");
+        var expected = new Dictionary<string, object>
+        {
+            ["LevelPlayed1"] = 1, ["LevelPlayed2"] = 1, ["vehicle0"] = "Purchased", ["color0"] = "Purchased",
+            ["TotalCash"] = cash, ["music"] = 1, ["sound"] = 1, ["Control"] = "TouchScreen",
+        };
+        Assert.Equal(expected.OrderBy(k => k.Key), game.Prefs.Snapshot().OrderBy(k => k.Key));
+    }
+}
