@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.Json;
 using System.Text.Json.Nodes;
 
 namespace Brontallo.Tests.Harness;
@@ -11,6 +12,8 @@ namespace Brontallo.Tests.Harness;
 public static class Damage
 {
     public const int Kinds = 12;
+
+    static readonly JsonDocumentOptions Comments = new() { CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The damaged copy of <paramref name="sound"/> for case <paramref name="seed"/>, and what was done to it.</summary>
     public static (byte[] bytes, string what) Of(byte[] sound, int seed)
@@ -64,7 +67,7 @@ public static class Damage
                 string e = empties[r.Next(empties.Length)];
                 return (Encoding.UTF8.GetBytes(e), $"near-empty '{e.Replace("\n", "\\n", StringComparison.Ordinal)}'");
             default:
-                var node = JsonNode.Parse(sound)!.AsObject();
+                var node = JsonNode.Parse(sound, null, Comments)!.AsObject();
                 node["unknownKey" + r.Next(100)] = r.Next(2) == 0 ? JsonValue.Create(r.Next()) : new JsonArray();
                 return (Encoding.UTF8.GetBytes(node.ToJsonString()), "a key added");
         }
@@ -73,7 +76,7 @@ public static class Damage
     /// <summary>One value somewhere in the file (at any depth) replaced by a value of another kind or an absurd one.</summary>
     static (byte[], string) WrongValue(byte[] sound, Random r)
     {
-        var root = JsonNode.Parse(sound)!;
+        var root = JsonNode.Parse(sound, null, Comments)!;
         var holders = new List<JsonObject>();
         void Walk(JsonNode? n)
         {

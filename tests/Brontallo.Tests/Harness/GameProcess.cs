@@ -40,10 +40,26 @@ public static class GameProcess
     public static Result Run(TimeSpan timeout, params string[] args) => Run(timeout, null, args);
 
     /// <summary>Runs the game; <paramref name="whileRunning"/> acts on it meanwhile (typing into its window).</summary>
-    public static Result Run(TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
+    public static Result Run(TimeSpan timeout, Action<Process>? whileRunning, params string[] args) => RunBuild(GameDll, timeout, whileRunning, args);
+
+    /// <summary>A copy of the whole built game in <paramref name="folder"/> (its shipped files can then be changed); returns its program.</summary>
+    public static string CopyOfGame(string folder)
+    {
+        var from = Path.GetDirectoryName(GameDll)!;
+        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
+        {
+            var to = Path.Combine(folder, Path.GetRelativePath(from, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return Path.Combine(folder, Path.GetFileName(GameDll));
+    }
+
+    /// <summary>Runs the game program <paramref name="dll"/> (the build's or a copy of it).</summary>
+    public static Result RunBuild(string dll, TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        psi.ArgumentList.Add(GameDll);
+        psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();

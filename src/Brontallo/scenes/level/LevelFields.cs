@@ -35,7 +35,7 @@ public sealed class LevelFields
 
     public LevelFileException Fail(string problem) => new($"{File}: {problem}");
 
-    public LevelFileException FieldError(string field, string problem) => Fail($"{Item}: field '{field}': {problem}");
+    public LevelFileException FieldError(string field, string problem) => Fail($"{Item}: field '{Shown(field)}': {problem}");
 
     public bool Has(string field) => element.TryGetProperty(field, out _);
 
@@ -88,7 +88,7 @@ public sealed class LevelFields
     {
         if (!Has(field)) return fallback;
         string s = String(field);
-        return Array.IndexOf(words, s) >= 0 ? s : throw FieldError(field, $"wants one of {string.Join(", ", words)}, not \"{s}\"");
+        return Array.IndexOf(words, s) >= 0 ? s : throw FieldError(field, $"wants one of {string.Join(", ", words)}, not \"{Shown(s)}\"");
     }
 
     public Vector3 Vector3(string field, float min, float max)
@@ -167,9 +167,24 @@ public sealed class LevelFields
 
     static string Describe(JsonElement v) => v.ValueKind switch
     {
-        JsonValueKind.String => $"\"{v.GetString()}\"",
+        JsonValueKind.String => $"\"{Shown(v.GetString()!)}\"",
         JsonValueKind.Array => $"a list of {v.GetArrayLength()}",
         JsonValueKind.Object => "an object",
-        _ => v.GetRawText(),
+        _ => Shown(v.GetRawText()),
     };
+
+    const int ShownLength = 40;
+
+    /// <summary>A text from the file as an error line shows it: control characters escaped, a long one cut short.</summary>
+    public static string Shown(string text)
+    {
+        var b = new System.Text.StringBuilder();
+        foreach (char c in text)
+        {
+            if (b.Length >= ShownLength) return b.Append("...").ToString();
+            if (char.IsControl(c)) b.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+            else b.Append(c);
+        }
+        return b.ToString();
+    }
 }

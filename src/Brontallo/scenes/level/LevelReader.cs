@@ -32,13 +32,27 @@ public static class LevelReader
     {
         string name = System.IO.Path.GetFileName(path);
         int number = LevelCatalog.NumberOf(name) ?? throw new LevelFileException($"{name}: a level file is named Level followed by its number, e.g. Level1.json");
-        string text;
-        try { text = File.ReadAllText(path); }
+        byte[] bytes;
+        try { bytes = File.ReadAllBytes(path); }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             throw new LevelFileException($"{name}: cannot be read: {e.Message}");
         }
-        return Read(name, number, text);
+        return Read(name, number, Text(name, bytes));
+    }
+
+    static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The file's text; bytes that are not UTF-8 are a fault of the file, not characters to guess at.</summary>
+    static string Text(string name, ReadOnlySpan<byte> bytes)
+    {
+        ReadOnlySpan<byte> bom = [0xEF, 0xBB, 0xBF];
+        int skip = bytes.StartsWith(bom) ? bom.Length : 0;
+        try { return StrictUtf8.GetString(bytes[skip..]); }
+        catch (System.Text.DecoderFallbackException e)
+        {
+            throw new LevelFileException($"{name}: not UTF-8 text at byte {skip + e.Index + 1}");
+        }
     }
 
     public static LevelData Read(string file, int number, string json)
@@ -143,9 +157,9 @@ public static class LevelReader
             var f = items[i];
             string kindName = f.String("kind");
             var kind = VolumeKinds.Find(kindName)
-                ?? throw f.FieldError("kind", $"unknown kind \"{kindName}\" (known: {string.Join(", ", VolumeKinds.Names)})");
+                ?? throw f.FieldError("kind", $"unknown kind \"{LevelFields.Shown(kindName)}\" (known: {string.Join(", ", VolumeKinds.Names)})");
             string name = f.String("name", $"{kindName} {i}");
-            f = f.Renamed($"{f.Item} \"{name}\" ({kindName})");
+            f = f.Renamed($"{f.Item} \"{LevelFields.Shown(name)}\" ({kindName})");
             var size = f.Vector3("size", 0.1f, 10_000);
             var place = CoursePlace.Read(f, path, new Vector2(0, kind.DefaultLift(size)));
             var build = kind.Read(f, path);
