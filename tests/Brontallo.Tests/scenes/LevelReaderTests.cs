@@ -89,7 +89,7 @@ public class LevelReaderTests
     [InlineData("\"start\": { \"at\": 5 }", "\"start\": { \"at\": 5, \"position\": [0, 0, 0] }",
         "Level7.json: level.start: field 'at': give either 'at' or 'position', not both")]
     [InlineData("\"kind\": \"checkpoint\"", "\"kind\": \"checkpiont\"",
-        "Level7.json: volumes[0]: field 'kind': unknown kind \"checkpiont\" (known: finish, Level_complete, checkpoint, restart, BottomCollider)")]
+        "Level7.json: volumes[0]: field 'kind': unknown kind \"checkpiont\" (known: finish, Level_complete, checkpoint, restart, BottomCollider, Speed_up, take_Control, accel, freez_all, Close_Parachut)")]
     [InlineData("\"size\": [12, 5, 2]", "\"size\": [12, 5]", "Level7.json: volumes[0] \"cp1\" (checkpoint): field 'size': wants a list of 3 numbers, not a list of 2")]
     [InlineData("\"size\": [12, 5, 2]", "\"size\": [12, 5, -2]", "Level7.json: volumes[0] \"cp1\" (checkpoint): field 'size': wants numbers from 0.1 to 10000, not -2")]
     [InlineData("\"at\": 10, \"size\"", "\"at\": 9999, \"size\"", "Level7.json: volumes[0] \"cp1\" (checkpoint): field 'at': wants 0 to 282.832, not 9999")]

@@ -43,13 +43,13 @@ public class LevelRunTests
     }
 
     [Theory]
-    [InlineData("--level 9", "brontallo: --level: there is no level 9; the levels are 1 to 2")]
+    [InlineData("--level 99", "brontallo: --level: there is no level 99; the levels are 1 to {levels}")]
     [InlineData("--level 1 --vehicle 5", "brontallo: --vehicle: there is no vehicle 5; the vehicles are 0 to 4")]
     [InlineData("--level 1 --paint 5", "brontallo: --paint: there is no paint 5; the paints are 0 to 4")]
     public void ASelectionTheGameDoesNotHave_IsRefusedOnOneLine(string line, string message)
     {
         var (code, stderr, _) = Run(line.Split(' '));
         Assert.Equal(2, code);
-        Assert.Equal(message, stderr.TrimEnd());
+        Assert.Equal(message.Replace("{levels}", LevelCatalog.Load(LevelCatalog.ShippedFolder).Count.ToString()), stderr.TrimEnd());
     }
 }

@@ -10,6 +10,9 @@ public sealed class AutopilotDriver(DrivingLine line)
     /// <summary>Steering angle that counts as full lock.</summary>
     public float FullLockDegrees = 22f;
 
+    /// <summary>Further than this from the line's nearest nearby point, the vehicle looks along the whole line.</summary>
+    public const float LostMetres = 15f;
+
     int index;
 
     public DrivingLine Line => line;
@@ -23,6 +26,8 @@ public sealed class AutopilotDriver(DrivingLine line)
     public DriveInput Step(Vector3 position, Vector3 forward, float speedKmh)
     {
         index = line.Nearest(position, index);
+        // Put back on a checkpoint (or anywhere far from where it was), the vehicle finds its place on the whole line.
+        if (DrivingLine.FlatDistanceSquared(line.Samples[index].Position, position) > LostMetres * LostMetres) index = line.Nearest(position);
         float metresPerSecond = MathF.Max(0f, speedKmh) / 3.6f;
         var target = line.Ahead(index, 8f + metresPerSecond * 0.7f).Position;
         var flat = new Vector3(forward.X, 0, forward.Z);

@@ -1,7 +1,10 @@
 namespace Brontallo.Scenes;
 
-/// <summary>The shared materials of every course: asphalt with lane marks, striped ramps, concrete, barrier walls, ground.</summary>
-public static class CourseLook
+/// <summary>
+/// The materials of a course in a level's look: asphalt with lane marks, striped ramps, concrete, barrier walls,
+/// ground. Made once per level and kept with the run's shared assets.
+/// </summary>
+public sealed class CourseLook
 {
     /// <summary>Metres of road one repeat of the asphalt texture covers.</summary>
     public const float RoadRepeat = 12f;
@@ -9,42 +12,54 @@ public static class CourseLook
     /// <summary>Metres of wall one repeat of the barrier stripes covers.</summary>
     public const float WallRepeat = 4f;
 
-    public static Material Road => Assets.Get("Course road", () => new Material("Course road", Color.white, RoadTexture()));
-    public static Material Ramp => Assets.Get("Course ramp", () => new Material("Course ramp", Color.white, RampTexture()));
-    public static Material Body => Assets.Get("Course body", () => new Material("Course body", new Color(0.72f, 0.7f, 0.66f)));
-    public static Material Wall => Assets.Get("Course wall", () => new Material("Course wall", Color.white, WallTexture()));
-    public static Material Ground => Assets.Get("Course ground", () => new Material("Course ground", Color.white,
-        Texture.Checker("Course ground", 64, 8, new Color(0.42f, 0.66f, 0.36f), new Color(0.38f, 0.61f, 0.33f))));
+    public Material Road { get; }
+    public Material Ramp { get; }
+    public Material Body { get; }
+    public Material Wall { get; }
+    public Material Ground { get; }
 
-    static Texture RoadTexture()
+    CourseLook(string key, LevelLook look)
     {
-        var t = new Texture("Course road", 64, 128);
-        t.Fill(new Color(0.27f, 0.28f, 0.31f));
-        var paint = new Color(0.96f, 0.96f, 0.92f);
-        t.FillRect(2, 0, 2, 128, paint);
-        t.FillRect(60, 0, 2, 128, paint);
-        t.FillRect(31, 0, 2, 64, new Color(1f, 0.82f, 0.2f));
+        Road = new Material($"Course road {key}", Color.white, RoadTexture(key, look));
+        Ramp = new Material($"Course ramp {key}", Color.white, RampTexture(key, look));
+        Body = new Material($"Course body {key}", look.Body);
+        Wall = new Material($"Course wall {key}", Color.white, WallTexture(key, look));
+        Ground = new Material($"Course ground {key}", Color.white, Texture.Checker($"Course ground {key}", 64, 8, look.GroundA, look.GroundB));
+    }
+
+    /// <summary>The course materials of level <paramref name="level"/>, made the first time they are asked for.</summary>
+    public static CourseLook Of(int level, LevelLook look)
+    {
+        string key = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return Assets.Get($"Course look {key}", () => new CourseLook(key, look));
+    }
+
+    static Texture RoadTexture(string key, LevelLook look)
+    {
+        var t = new Texture($"Course road {key}", 64, 128);
+        t.Fill(look.Road);
+        t.FillRect(2, 0, 2, 128, look.Lines);
+        t.FillRect(60, 0, 2, 128, look.Lines);
+        t.FillRect(31, 0, 2, 64, look.Centre);
         t.Apply();
         return t;
     }
 
-    static Texture RampTexture()
+    static Texture RampTexture(string key, LevelLook look)
     {
-        var t = new Texture("Course ramp", 64, 64);
-        var yellow = new Color(1f, 0.78f, 0.12f);
-        var dark = new Color(0.16f, 0.16f, 0.18f);
+        var t = new Texture($"Course ramp {key}", 64, 64);
         for (int y = 0; y < 64; y++)
             for (int x = 0; x < 64; x++)
-                t.SetPixel(x, y, ((Math.Abs(x - 32) + y) / 8) % 2 == 0 ? yellow : dark);
+                t.SetPixel(x, y, ((Math.Abs(x - 32) + y) / 8) % 2 == 0 ? look.RampA : look.RampB);
         t.Apply();
         return t;
     }
 
-    static Texture WallTexture()
+    static Texture WallTexture(string key, LevelLook look)
     {
-        var t = new Texture("Course wall", 32, 8);
-        t.FillRect(0, 0, 16, 8, new Color(0.86f, 0.16f, 0.14f));
-        t.FillRect(16, 0, 16, 8, Color.white);
+        var t = new Texture($"Course wall {key}", 32, 8);
+        t.FillRect(0, 0, 16, 8, look.WallA);
+        t.FillRect(16, 0, 16, 8, look.WallB);
         t.Apply();
         return t;
     }

@@ -62,6 +62,30 @@ public sealed class DrivingLine
         return (best, bestDistance);
     }
 
+    /// <summary>The sample nearest to <paramref name="position"/> (seen from above) on the whole line.</summary>
+    public int Nearest(Vector3 position)
+    {
+        int best = 0;
+        float bestDistance = float.MaxValue;
+        for (int i = 0; i < samples.Length; i++)
+        {
+            float dd = FlatDistanceSquared(samples[i].Position, position);
+            if (dd < bestDistance)
+            {
+                bestDistance = dd;
+                best = i;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>Squared distance seen from above.</summary>
+    public static float FlatDistanceSquared(Vector3 a, Vector3 b)
+    {
+        float dx = a.X - b.X, dz = a.Z - b.Z;
+        return dx * dx + dz * dz;
+    }
+
     /// <summary>The sample <paramref name="metres"/> further along than <paramref name="index"/> (the last one at most).</summary>
     public Sample Ahead(int index, float metres) => samples[Math.Min(samples.Length - 1, index + (int)MathF.Ceiling(metres / Spacing))];
 

@@ -7,4 +7,6 @@ public sealed record LevelData(
     CoursePath Path,
     CoursePlace Start,
     IReadOnlyList<VolumeData> Volumes,
-    IReadOnlyList<DrivePoint> Drive);
+    IReadOnlyList<DrivePoint> Drive,
+    IReadOnlyList<PropData> Props,
+    LevelLook Look);

@@ -105,6 +105,24 @@ public sealed class LevelFields
 
     public Vector2 Vector2(string field, float min, float max, Vector2 fallback) => Has(field) ? Vector2(field, min, max) : fallback;
 
+    /// <summary>A colour written "#RRGGBB" (or "#RRGGBBAA").</summary>
+    public Color Colour(string field, Color fallback) => Get(field) is { } v ? ToColour(field, v) : fallback;
+
+    /// <summary>Two colours in a list, e.g. [ "#3366CC", "#DDEEFF" ].</summary>
+    public (Color, Color) ColourPair(string field, Color first, Color second)
+    {
+        if (Get(field) is not { } v) return (first, second);
+        if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2)
+            throw FieldError(field, $"wants a list of 2 colours, not {Describe(v)}");
+        return (ToColour(field, v[0]), ToColour(field, v[1]));
+    }
+
+    Color ToColour(string field, JsonElement v)
+    {
+        if (v.ValueKind == JsonValueKind.String && Color.TryFromHex(v.GetString()!, out var c)) return c;
+        throw FieldError(field, $"wants a colour written \"#RRGGBB\", not {Describe(v)}");
+    }
+
     public LevelFields Object(string field)
     {
         var v = Required(field);

@@ -12,7 +12,9 @@ namespace Brontallo.Scenes;
 ///                { "kind": "turn", "angle": 90, "radius": 40, "walls": "left" } ],
 ///   "start":   { "at": 5 },                             a place: "at" (+ "offset" [right, up], "yaw") or "position" [x,y,z]
 ///   "volumes": [ { "kind": "checkpoint", "at": 10, "size": [12, 5, 2] }, ... ],   kind settings next to the common fields
-///   "drive":   [ { "at": 0, "speed": 60 }, { "at": 80, "speed": 90, "boost": true }, ... ] }
+///   "drive":   [ { "at": 0, "speed": 60 }, { "at": 80, "speed": 90, "boost": true }, ... ],
+///   "props":   [ { "kind": "platform", "at": 300, "offset": [0, -4], "size": [12, 1, 40] }, ... ],   optional
+///   "look":    { "sky": ["#3366CC", "#DDEEFF"], "road": "#45474F", ... } }                           optional
 /// </code>
 /// Every error is one line naming the file, the item and the field.
 /// </summary>
@@ -72,8 +74,10 @@ public static class LevelReader
             var start = ReadStart(top, path);
             var volumes = ReadVolumes(top, path);
             var drive = ReadDrive(top, path);
+            var props = ReadProps(top, path);
+            var look = LevelLook.Read(top);
             top.RejectUnknown();
-            return new LevelData(number, file, path, start, volumes, drive);
+            return new LevelData(number, file, path, start, volumes, drive, props, look);
         }
     }
 
@@ -174,6 +178,26 @@ public static class LevelReader
         foreach (var required in VolumeKinds.RequiredAtLeastOnce)
             if (!volumes.Any(v => v.Kind == required)) throw top.FieldError("volumes", $"a level needs a \"{required}\" volume");
         return volumes;
+    }
+
+    static List<PropData> ReadProps(LevelFields top, CoursePath path)
+    {
+        var props = new List<PropData>();
+        var items = top.Objects("props", required: false);
+        for (int i = 0; i < items.Count; i++)
+        {
+            var f = items[i];
+            string kindName = f.String("kind");
+            var kind = PropKinds.Find(kindName)
+                ?? throw f.FieldError("kind", $"unknown kind \"{kindName}\" (known: {string.Join(", ", PropKinds.Names)})");
+            string name = f.String("name", $"{kindName} {i}");
+            f = f.Renamed($"{f.Item} \"{name}\" ({kindName})");
+            var place = CoursePlace.Read(f, path, new Vector2(0, kind.DefaultLift));
+            var build = kind.Read(f, path);
+            f.RejectUnknown();
+            props.Add(new PropData(kindName, name, place, build));
+        }
+        return props;
     }
 
     static List<DrivePoint> ReadDrive(LevelFields top, CoursePath path)

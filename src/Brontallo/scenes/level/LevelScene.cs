@@ -27,10 +27,17 @@ public static class LevelScene
     {
         ServiceObject.Ensure();
         LevelRunReport.Attach(Engine.Current);
-        Sky();
+        Sky(level.Look);
         var planeMat = LevelAssets.PlaneMat;
-        Course(level.Path);
+        Course(level.Path, CourseLook.Of(level.Number, level.Look));
         var build = new LevelBuild(level, planeMat);
+        var props = new GameObject("Props");
+        foreach (var p in level.Props)
+        {
+            var go = new GameObject(p.Name, props.transform);
+            go.transform.SetPositionAndRotation(p.Place.Point(level.Path), p.Place.Rotation(level.Path));
+            p.Build(build, go);
+        }
         var volumes = new GameObject("Volumes");
         foreach (var v in level.Volumes)
         {
@@ -88,26 +95,26 @@ public static class LevelScene
         go.AddComponent<music_controller>().Audio = source;
     }
 
-    static void Sky()
+    static void Sky(LevelLook look)
     {
-        RenderSettings.skybox = Material.SkyGradient("Level sky", new Color(0.3f, 0.55f, 0.92f), new Color(0.86f, 0.92f, 1f));
-        RenderSettings.ambientLight = new Color(0.48f, 0.5f, 0.56f);
-        RenderSettings.fogColor = new Color(0.84f, 0.9f, 0.98f);
+        RenderSettings.skybox = Material.SkyGradient("Level sky", look.SkyTop, look.SkyBottom);
+        RenderSettings.ambientLight = look.Ambient;
+        RenderSettings.fogColor = look.Fog;
         RenderSettings.fogStartDistance = 200f;
         RenderSettings.fogEndDistance = 900f;
         var sun = new GameObject("Sun");
-        sun.transform.eulerAngles = new Vector3(50, 30, 0);
-        sun.AddComponent<Light>().intensity = 1.05f;
+        sun.transform.eulerAngles = new Vector3(look.SunPitch, look.SunYaw, 0);
+        sun.AddComponent<Light>().intensity = look.SunIntensity;
     }
 
-    static void Course(CoursePath path)
+    static void Course(CoursePath path, CourseLook materials)
     {
         var meshes = new CourseMeshes(path);
         var course = new GameObject("Course");
-        Part(course, "Road", meshes.Road, CourseLook.Road);
-        Part(course, "Ramps", meshes.Ramps, CourseLook.Ramp);
-        Part(course, "Body", meshes.Body, CourseLook.Body);
-        Part(course, "Walls", meshes.Walls, CourseLook.Wall);
+        Part(course, "Road", meshes.Road, materials.Road);
+        Part(course, "Ramps", meshes.Ramps, materials.Ramp);
+        Part(course, "Body", meshes.Body, materials.Body);
+        Part(course, "Walls", meshes.Walls, materials.Wall);
 
         var solid = new MeshBuilder();
         foreach (var m in new[] { meshes.Road, meshes.Ramps, meshes.Walls }) solid.Append(m, Matrix4x4.Identity);
@@ -121,7 +128,7 @@ public static class LevelScene
         ground.AddComponent<BoxCollider>().size = size;
         var look = new MeshBuilder();
         look.Box(Vector3.Zero, size, 1f / 64f);
-        Part(ground, "Ground look", look.ToMesh("Ground"), CourseLook.Ground);
+        Part(ground, "Ground look", look.ToMesh("Ground"), materials.Ground);
     }
 
     static void Part(GameObject parent, string name, Mesh mesh, Material material)

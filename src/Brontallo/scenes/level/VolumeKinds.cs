@@ -10,6 +10,11 @@ public static class VolumeKinds
         new CheckpointKind(),
         new RestartKind(),
         new BottomColliderKind(),
+        new SpeedUpKind(),
+        new TakeControlKind(),
+        new AccelKind(),
+        new FreezAllKind(),
+        new CloseParachutKind(),
     ];
 
     /// <summary>Kinds a level holds exactly once: the finish gate carries the finish camera and the plane.</summary>
