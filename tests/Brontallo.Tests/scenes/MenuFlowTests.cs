@@ -75,6 +75,7 @@ public class MenuFlowTests
             ["LevelPlayed1"] = 1, ["LevelPlayed2"] = 1, ["vehicle0"] = "Purchased", ["color0"] = "Purchased",
             ["TotalCash"] = cash, ["music"] = 1, ["sound"] = 1, ["Control"] = "TouchScreen",
         };
+        for (int level = 3; level <= LevelCatalog.Load(LevelCatalog.ShippedFolder).Count; level++) expected[PrefKeys.LevelPlayed(level)] = 0;
         Assert.Equal(expected.OrderBy(k => k.Key), game.Prefs.Snapshot().OrderBy(k => k.Key));
     }
 }

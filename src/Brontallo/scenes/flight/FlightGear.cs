@@ -45,7 +45,7 @@ public static class FlightGear
         hinge.transform.localEulerAngles = folded;
         var renderer = new GameObject($"{name} panel", hinge.transform).AddComponent<MeshRenderer>();
         renderer.mesh = panel;
-        renderer.sharedMaterial = LevelAssets.WingsMat;
+        renderer.sharedMaterial = FlightGearLook.Wings;
 
         var clip = new AnimationClip(clipName, UnfoldSeconds)
             .Rotation("", Interpolation.Smooth, (0f, folded), (UnfoldSeconds, spread));
