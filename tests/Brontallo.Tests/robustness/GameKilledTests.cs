@@ -6,7 +6,8 @@ using GameRun = Brontallo.PrefsWriter.GameRun;
 namespace Brontallo.Tests.Robustness;
 
 /// <summary>
-/// The real game, headless, killed at random moments a hundred times over one data folder per lane: every launch
+/// The real game, headless, killed at random moments a hundred times while the autopilot plays level 1 (from its
+/// start-up on through the drive), over one data folder per lane: every launch
 /// finds a readable preference file (never set aside) holding at least the probe of the last frame the killed run
 /// had finished, and the game's own values as the first-run step leaves them.
 /// </summary>
@@ -15,7 +16,7 @@ public sealed class GameKilledTests : IDisposable
     const int Lanes = 8;
     const int KillsPerLane = 13;
 
-    static readonly string[] GameArgs = ["--seed", "5"];
+    static readonly string[] GameArgs = ["--seed", "5", "--level", "1", "--autopilot"];
 
     readonly string root = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
 
