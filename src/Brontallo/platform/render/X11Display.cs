@@ -6,7 +6,7 @@ namespace Brontallo.Platform;
 /// Asks the X server whether it takes a connection before raylib opens a window: raylib's window set-up crashes
 /// the process when the display named by DISPLAY cannot be opened, where we want one clear line. The probe stays
 /// connected until the window is open, because an X server with no clients left resets and refuses connections
-/// for a moment (Xvfb under xvfb-run does).
+/// for a moment (Xvfb under xvfb-run does); a refused probe is tried again for a short while for the same reason.
 /// </summary>
 sealed partial class X11Display : IDisposable
 {
@@ -15,6 +15,8 @@ sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(2);
 
     IntPtr handle;
 
@@ -30,8 +32,15 @@ sealed partial class X11Display : IDisposable
         if (display.Length == 0 || !OperatingSystem.IsLinux()) return new X11Display(IntPtr.Zero);
         try
         {
-            var d = XOpenDisplay(display);
-            return d == IntPtr.Zero ? null : new X11Display(d);
+            // A server whose last client just left resets and refuses connections for a moment: try for a while.
+            var until = DateTime.UtcNow + RetryFor;
+            while (true)
+            {
+                var d = XOpenDisplay(display);
+                if (d != IntPtr.Zero) return new X11Display(d);
+                if (DateTime.UtcNow >= until) return null;
+                Thread.Sleep(50);
+            }
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
