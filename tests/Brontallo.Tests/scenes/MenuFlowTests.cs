@@ -19,7 +19,7 @@ public class MenuFlowTests
         panel.GetComponentsInChildren<Button>(includeInactive: true).Single(b => b.name == name).gameObject;
 
     [Fact]
-    public void FreshLaunch_ToLevelOne_AndBack_WithTheEventsAndKeysTheRulesGive()
+    public void FreshLaunch_ToLevelOne_AndBack_WithTheEventsAndKeysTheRulesGive_ThenAPaintBoughtForLevelTwo()
     {
         using var game = new TestGame(seed: 7, configure: o => o with { Autopilot = true });
         GameScenes.Register(game.Engine);
@@ -77,5 +77,21 @@ public class MenuFlowTests
         };
         for (int level = 3; level <= LevelCatalog.Load(LevelCatalog.ShippedFolder).Count; level++) expected[PrefKeys.LevelPlayed(level)] = 0;
         Assert.Equal(expected.OrderBy(k => k.Key), game.Prefs.Snapshot().OrderBy(k => k.Key));
+
+        // The cash earned buys a paint, and level 2 starts with the bus wearing it.
+        Assert.True(cash >= MenuContent.PaintPriceList[1], $"level 1 paid {cash}, less than a paint");
+        game.Click(Menu + "LevelSelection_Panel/Levels/Level2");
+        game.Until(() => game.IsShown(Menu + "VehicleSelection_Panel"), 4, "the showroom");
+        game.Click(Menu + "VehicleSelection_Panel/StoreNextBtn");
+        game.Until(() => game.IsShown(Menu + "VehicleColorSelection_Panel"), 4, "the paint shop");
+        game.Click(Menu + "VehicleColorSelection_Panel/Paints/Paint1");
+        game.Click(Menu + "VehicleColorSelection_Panel/ColorBuyBtn");
+        Assert.Equal(cash - MenuContent.PaintPriceList[1], game.Prefs.GetInt(PrefKeys.TotalCash));
+        Assert.Equal("Purchased", game.Prefs.GetString("color1"));
+        game.Click(Menu + "VehicleColorSelection_Panel/ColorNextBtn");
+        game.Until(() => Active() == SceneNames.Level(2), 10, "level 2");
+        Assert.Same(Buses.PaintTexture(0, 1), Buses.BodyMaterial(0).mainTexture);
+        Assert.Contains(GameManager.instance!.current_Vehicle!.GetComponentsInChildren<MeshRenderer>(), r => r.sharedMaterial == Buses.BodyMaterial(0));
+        Assert.Equal(1, MainMenu.CurrentColor);
     }
 }
