@@ -20,10 +20,7 @@ public class MenuWindowTests
 
         public Menu()
         {
-            Game = new WindowGame(SceneNames.Splash);
-            for (int n = 1; n <= 10; n++)
-                if (!Game.Engine.Scenes.Exists(SceneNames.Level(n))) Game.Engine.Scenes.Register(SceneNames.Level(n), () => new GameObject("level"));
-            Game.Engine.Scenes.LoadNow(SceneNames.Menu);
+            Game = new WindowGame(SceneNames.Menu);
             Game.Frames(3);
         }
 

@@ -57,13 +57,17 @@ public static class MenuPanels
         m._TotalCash.Add(CashBadge(panel.transform));
         const int perRow = 5;
         const float cell = 250f, size = 210f;
-        int rows = (levelCount + perRow - 1) / perRow;
+        int columns = Math.Clamp(levelCount, 1, perRow);
+        int rows = Math.Max(1, (levelCount + perRow - 1) / perRow);
         var grid = UI.Element(panel.transform, "Levels");
-        grid.At(Center, new Vector2(0, 60), new Vector2(perRow * cell, Math.Max(1, rows) * cell));
+        grid.At(Center, new Vector2(0, 60), new Vector2(columns * cell, rows * cell));
         for (int i = 0; i < levelCount; i++)
         {
             int level = i + 1;
-            var pos = new Vector2((i % perRow) * cell + (cell - size) / 2, (i / perRow) * cell + (cell - size) / 2);
+            // A last row that is not full sits in the middle.
+            int inRow = Math.Min(perRow, levelCount - i / perRow * perRow);
+            float indent = (columns - inRow) * cell / 2;
+            var pos = new Vector2(indent + (i % perRow) * cell + (cell - size) / 2, (i / perRow) * cell + (cell - size) / 2);
             var b = Button(grid, "Level" + level, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange,
                 TopLeft, pos, new Vector2(size, size), () => m.Select_Level(level), 96f);
             m.Levels.Add(b);
