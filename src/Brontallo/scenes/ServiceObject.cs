@@ -10,15 +10,41 @@ public static class ServiceObject
     public static AdsManagerUpdated Ensure()
     {
         if (AdsManagerUpdated.Instance is { IsDestroyed: false } live) return live;
+        return Build();
+    }
+
+    /// <summary>A new service object with the ad units, anchors and application id of the settings.</summary>
+    public static AdsManagerUpdated Build()
+    {
+        var settings = ServiceSettings.Current;
         var go = new GameObject("AdsManager");
         var ads = go.AddComponent<AdsManagerUpdated>();
         var canvas = new GameObject("BannerCanvas", go.transform).AddComponent<Canvas>();
-        canvas.sortingOrder = 50;
+        // Under the game's own panels: the strip frames the banner over the 3D view and never dims a button.
+        canvas.sortingOrder = -10;
         var strip = UI.Image(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.1f, 0.85f));
         strip.raycastTarget = false;
-        strip.Rect().At(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 150));
+        strip.Rect().At(new Vector2(0.5f, StripEdge(settings.BannerPosition)), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 150));
         canvas.gameObject.SetActive(false);
         ads._Canvas = canvas;
+
+        ads.adAppId = settings.AdAppId;
+        ads.isTestAds = settings.TestAds;
+        ads.bannerAdID = settings.Banner.Id;
+        ads.adPosition = settings.BannerPosition;
+        ads.rectBannerAdID = settings.RectBanner.Id;
+        ads.rectAdPosition = settings.RectBannerPosition;
+        ads.videoInterstitialAdID = settings.VideoInterstitial.Id;
+        ads.nonVideoInterstitialAdID = settings.NonVideoInterstitial.Id;
+        ads.rewardedAdID = settings.Rewarded.Id;
         return ads;
     }
+
+    /// <summary>The backdrop lies along the screen's edge the banner is anchored to (0 top, 1 bottom).</summary>
+    static float StripEdge(AdPosition position) => position switch
+    {
+        AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => 0f,
+        AdPosition.Center => 0.5f,
+        _ => 1f,
+    };
 }

@@ -10,7 +10,7 @@ namespace Brontallo;
 /// made: it then shows nothing and reports not loaded. The SDK's rewarded and interstitial events only set flags
 /// (they arrive on the SDK's thread); the per-frame step acts on them on the main thread.
 /// </summary>
-public class AdsManagerUpdated : Behaviour
+public partial class AdsManagerUpdated : Behaviour
 {
     static readonly RunStatic<AdsManagerUpdated?> live = new(static () => null);
     static readonly RunStatic<DateTime> startTime = new(static () => DateTime.Now.AddDays(-1));
@@ -58,18 +58,31 @@ public class AdsManagerUpdated : Behaviour
         set => Remote._dependencyStatus = value;
     }
 
+    /// <summary>The advertising application identifier, kept with the unit identifiers; the game does not read it.</summary>
+    public string adAppId = "";
+
+    /// <summary>Every unit is made with the SDK's public test identifier of its kind instead of its own.</summary>
+    public bool isTestAds;
+
+    public string bannerAdID = "";
+    public AdPosition adPosition = AdPosition.Bottom;
     internal BannerView? _bannerView;
     internal AdRequest BannerAdRequest = new();
     internal bool isBannerLoaded;
+    public string rectBannerAdID = "";
+    public AdPosition rectAdPosition = AdPosition.TopLeft;
     internal BannerView? _rectBannerView;
     internal AdRequest rectBannerAdRequest = new();
+    public string videoInterstitialAdID = "";
     internal InterstitialAd? _videoInterstitial;
     internal AdRequest VideoInterstitialAdRequest = new();
     volatile bool isRequestVideoInterstitialAd;
+    public string nonVideoInterstitialAdID = "";
     internal InterstitialAd? _nonVideoInterstitial;
     internal AdRequest NonVideoInterstitialAdRequest = new();
     volatile bool isRequestNonVideoInterstitialAd;
     volatile bool isCloseNonVideoInterstitial;
+    public string rewardedAdID = "";
     internal RewardedAd? _rewardedAd;
     internal AdRequest RewardedAdRequest = new();
     volatile bool isRequestRewardedAd;
@@ -114,6 +127,7 @@ public class AdsManagerUpdated : Behaviour
 
     public void ShowBanner()
     {
+        bannerHidden = false;
         if (isBannerLoaded)
         {
             _bannerView?.Show();
@@ -124,6 +138,7 @@ public class AdsManagerUpdated : Behaviour
 
     public void HideBanner()
     {
+        bannerHidden = true;
         _Canvas.gameObject.SetActive(false);
         _bannerView?.Hide();
     }

@@ -5,8 +5,8 @@ namespace Brontallo.Tests.Menu;
 
 /// <summary>
 /// A bare menu scene: the controller with every field it reads set to plain objects (no layout, no look), the
-/// service object with its analytics on and a rectangle banner, and empty level scenes to load. Start it with
-/// <see cref="Start"/>; <see cref="ReadyRewarded"/> and <see cref="ReadyInterstitial"/> load those ad units.
+/// service object started before it with its analytics on and a rectangle banner, and empty level scenes to load.
+/// Start it with <see cref="Start"/>; <see cref="ReadyRewarded"/> and <see cref="ReadyInterstitial"/> load those ad units.
 /// </summary>
 public sealed class MenuFixture : IDisposable
 {
@@ -24,6 +24,14 @@ public sealed class MenuFixture : IDisposable
         Game = new TestGame(platform: platform);
         Game.Scene("Menu", Build);
         for (int n = 1; n <= LevelCount + 1; n++) Game.Scene(SceneNames.Level(n), () => new GameObject("level"));
+
+        // The service object as the splash leaves it: its ad units made, none filling until a test readies one,
+        // and a rectangle banner up from before.
+        Sdk.ForcedFill = false;
+        Sdk.ForcedLoadDelay = 0.05;
+        Game.Build(() => ServiceObject.Ensure(), SceneNames.Splash);
+        Game.Frames(1);
+        AdsManagerUpdated.Instance!._rectBannerView!.Show();
     }
 
     /// <summary>Loads the menu scene and runs its first frame (the controller's start-up).</summary>
@@ -38,22 +46,6 @@ public sealed class MenuFixture : IDisposable
     {
         Ads = ServiceObject.Ensure();
         Ads._dependencyStatus = DependencyStatus.Available;
-        if (Ads._bannerView is null)
-        {
-            // The ad units as the ad manager makes them; none fills until a test readies one.
-            Sdk.ForcedFill = false;
-            Sdk.ForcedLoadDelay = 0.05;
-            Ads._bannerView = new BannerView(Sdk, AdsSdk.TestBannerId, AdSize.Banner, AdPosition.Bottom);
-            Ads._rectBannerView = new BannerView(Sdk, AdsSdk.TestBannerId, AdSize.MediumRectangle, AdPosition.TopLeft);
-            Ads._videoInterstitial = new InterstitialAd(Sdk, AdsSdk.TestInterstitialId);
-            Ads._videoInterstitial.OnAdClosed += Ads.AdClosedVideo_Interstitial;
-            Ads._nonVideoInterstitial = new InterstitialAd(Sdk, AdsSdk.TestInterstitialId);
-            Ads._nonVideoInterstitial.OnAdClosed += Ads.AdClosedNonVideo_Interstitial;
-            Ads._rewardedAd = new RewardedAd(Sdk, AdsSdk.TestRewardedId);
-            Ads._rewardedAd.OnUserEarnedReward += Ads.HandleUserEarnedReward;
-            Ads._rewardedAd.OnAdClosed += Ads.HandleRewardedAdClosed;
-            Ads._rectBannerView.Show();
-        }
 
         var root = new GameObject("MenuController");
         var m = root.AddComponent<MainMenu>();

@@ -58,26 +58,23 @@ public sealed class LevelFixture : IDisposable
     public AdsManagerUpdated Ads => AdsManagerUpdated.Instance!;
     public AdsSdk Sdk => AdsSdk.Of(Game.Engine);
 
-    /// <summary>Makes the service object's rewarded unit and waits until it has loaded.</summary>
+    /// <summary>Loads the service object's rewarded unit and waits until it has loaded.</summary>
     public RewardedAd ReadyRewarded()
     {
         Sdk.ForcedFill = true;
         Sdk.ForcedLoadDelay = 0.05;
-        var ad = Ads._rewardedAd ??= new RewardedAd(Sdk, AdsSdk.TestRewardedId);
-        ad.OnUserEarnedReward += Ads.HandleUserEarnedReward;
-        ad.OnAdClosed += Ads.HandleRewardedAdClosed;
+        var ad = Ads._rewardedAd!;
         Ads.RequestRewardedAd();
         Game.Until(() => Ads.IsRewardedVideoLoaded(), 2, "the rewarded video to load");
         return ad;
     }
 
-    /// <summary>Makes the service object's non-video interstitial and waits until it has loaded.</summary>
+    /// <summary>Loads the service object's non-video interstitial and waits until it has loaded.</summary>
     public InterstitialAd ReadyInterstitial()
     {
         Sdk.ForcedFill = true;
         Sdk.ForcedLoadDelay = 0.05;
-        var ad = Ads._nonVideoInterstitial ??= new InterstitialAd(Sdk, AdsSdk.TestInterstitialId);
-        ad.OnAdClosed += Ads.AdClosedNonVideo_Interstitial;
+        var ad = Ads._nonVideoInterstitial!;
         Ads.RequestInterstitial_NonVideo();
         Game.Until(() => Ads.isNonVideo_InterstitialLoaded(), 2, "the interstitial to load");
         return ad;

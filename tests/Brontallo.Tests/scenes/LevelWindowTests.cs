@@ -50,7 +50,8 @@ public class LevelWindowTests
         game.Frames(2);
         Assert.True(gm.Pasue_Panel!.activeSelf);
         var pause = game.Screenshot("pause");
-        Assert.True(Share(pause, Px(500, 120, 60, 400), PanelBox) > 0.8f, "the pause box is missing");
+        // The medium-rectangle ad comes up with the pause panel in the top-left corner, so the box is looked for on its right.
+        Assert.True(Share(pause, Px(1380, 120, 60, 400), PanelBox) > 0.8f, "the pause box is missing");
         Assert.True(Share(pause, Px(670, 290, 90, 60), Green) > 0.8f, "the resume button is missing");
         game.Click("Canvas/Pasue_Panel/Box/Resume");
         Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);

@@ -49,6 +49,9 @@ public class MenuFlowTests
         Assert.True(game.IsShown(Menu + "VehicleColorSelection_Panel/ColorBuyBtn"));
         game.Click(Menu + "VehicleColorSelection_Panel/Paints/Paint0");
         game.Click(Menu + "VehicleColorSelection_Panel/ColorNextBtn");
+        // The rewarded video the menu asked for at its start has loaded by now, so the video is offered first.
+        Assert.True(game.IsShown(Menu + "WatchVideo_Panel"));
+        game.Click(Menu + "WatchVideo_Panel/Box/No");
         game.Until(() => Active() == SceneNames.Level(1), 10, "level 1");
 
         var gm = GameManager.instance!;
@@ -89,6 +92,7 @@ public class MenuFlowTests
         Assert.Equal(cash - MenuContent.PaintPriceList[1], game.Prefs.GetInt(PrefKeys.TotalCash));
         Assert.Equal("Purchased", game.Prefs.GetString("color1"));
         game.Click(Menu + "VehicleColorSelection_Panel/ColorNextBtn");
+        game.Click(Menu + "WatchVideo_Panel/Box/No");
         game.Until(() => Active() == SceneNames.Level(2), 10, "level 2");
         Assert.Same(Buses.PaintTexture(0, 1), Buses.BodyMaterial(0).mainTexture);
         Assert.Contains(GameManager.instance!.current_Vehicle!.GetComponentsInChildren<MeshRenderer>(), r => r.sharedMaterial == Buses.BodyMaterial(0));
