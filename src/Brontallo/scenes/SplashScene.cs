@@ -3,7 +3,8 @@ using static Brontallo.Scenes.MenuLook;
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// The first scene: the title screen with the loader, which waits 5 seconds and then loads the menu.
+/// The first scene: the title screen with the loader, which waits 5 seconds and then loads the menu, and the
+/// service object. On a first run the consent screen holds both back until the player agrees.
 /// </summary>
 public static class SplashScene
 {
@@ -31,9 +32,10 @@ public static class SplashScene
         loader.Level = SceneNames.Menu;
         loader.text = percent;
         loader.PregressObject = progress.gameObject;
+        panel.gameObject.SetActive(false);
 
-        // Until the consent screen exists the player counts as agreed: the service object starts at once.
-        ServiceObject.Ensure();
-        Debug.Log("Splash: this build has no consent screen yet; going on to the menu as if the player had agreed");
+        var services = ServiceObject.Build().gameObject;
+        services.SetActive(false);
+        ConsentPanel.Build(canvas, panel.gameObject, services);
     }
 }

@@ -26,6 +26,13 @@ public class MenuFlowTests
         string Active() => game.Engine.Scenes.Active.name;
         game.Load(SceneNames.Splash);
 
+        // A fresh start asks for consent first: nothing goes on, and no service runs, until the player agrees.
+        game.Frames(1);
+        game.Seconds(6);
+        Assert.Equal(SceneNames.Splash, Active());
+        Assert.Null(AdsManagerUpdated.Instance);
+        game.Click("Splash Canvas/PrivacyPanel/Card/Agree");
+
         // The remote services stand in as available, so every event the menu sends reaches the analytics file.
         AdsManagerUpdated.Instance!._dependencyStatus = DependencyStatus.Available;
         game.Seconds(4.9);
@@ -76,7 +83,7 @@ public class MenuFlowTests
         var expected = new Dictionary<string, object>
         {
             ["LevelPlayed1"] = 1, ["LevelPlayed2"] = 1, ["vehicle0"] = "Purchased", ["color0"] = "Purchased",
-            ["TotalCash"] = cash, ["music"] = 1, ["sound"] = 1, ["Control"] = "TouchScreen",
+            ["TotalCash"] = cash, ["music"] = 1, ["sound"] = 1, ["Control"] = "TouchScreen", ["PPStr"] = 1,
         };
         for (int level = 3; level <= LevelCatalog.Load(LevelCatalog.ShippedFolder).Count; level++) expected[PrefKeys.LevelPlayed(level)] = 0;
         Assert.Equal(expected.OrderBy(k => k.Key), game.Prefs.Snapshot().OrderBy(k => k.Key));
