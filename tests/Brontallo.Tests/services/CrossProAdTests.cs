@@ -33,4 +33,20 @@ public class CrossProAdTests
         game.Click("Canvas/Promo");
         Assert.Equal(2, game.Log.Lines.Count(l => l == "Button Clicked"));
     }
+
+    [Fact]
+    public void OnTheMenusMainPanel_ATapOnThePromotion_OnlyWritesItsLine()
+    {
+        using var game = new TestGame();
+        Brontallo.Scenes.GameScenes.Register(game.Engine);
+        game.Load(SceneNames.Menu);
+        game.Frames(2);
+        var prefs = game.Prefs.Snapshot();
+        game.Click("Menu Canvas/MainMenu_Panel/CrossPromo");
+        Assert.Single(game.Log.Lines, l => l == "Button Clicked");
+        Assert.Equal(CurrentStatus.MainMenu, MainMenu.instance!._CurrentPanel);
+        Assert.True(game.IsShown("Menu Canvas/MainMenu_Panel/Play"));
+        Assert.Empty(game.Engine.Platform.OpenedUrls);
+        Assert.Equal(prefs, game.Prefs.Snapshot());
+    }
 }

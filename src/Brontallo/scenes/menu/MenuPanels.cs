@@ -46,6 +46,7 @@ public static class MenuPanels
         m.TimerText = Label(coins.transform, "Timer", "24:00:00", 40f, BottomCenter, new Vector2(0, -22), new Vector2(340, 60), Ink);
         m.FreeCoins = coins.gameObject;
         m.FreeCoins.SetActive(false);
+        CrossPromo.Build(panel.transform);
         return panel;
     }
 
