@@ -25,6 +25,7 @@ public sealed class WindowGame : IDisposable
 
     Vector2? pointer;
     bool pressed;
+    readonly bool keepDataDir;
 
     public Engine Engine { get; }
     public WindowHost Window { get; }
@@ -33,14 +34,22 @@ public sealed class WindowGame : IDisposable
     public string DataDir { get; }
 
     /// <param name="configure">Changes the options further (the autopilot, a level's selection).</param>
+    /// <param name="dataDir">With a folder given, the preferences live in its file, as a launch from the command line has them (and the folder is kept).</param>
     public WindowGame(string scene, int width = 1280, int height = 720, Func<Engine, WindowHost>? makeHost = null,
-        RuntimePlatform platform = RuntimePlatform.Desktop, Func<EngineOptions, EngineOptions>? configure = null)
+        RuntimePlatform platform = RuntimePlatform.Desktop, Func<EngineOptions, EngineOptions>? configure = null, string? dataDir = null)
     {
-        DataDir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
+        keepDataDir = dataDir is not null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
         Log = Log.InMemory();
         var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene, Platform = platform };
         if (configure is not null) options = configure(options);
-        Engine = new Engine(options, new MemoryPreferenceStore(), Log);
+        IPreferenceStore prefs = new MemoryPreferenceStore();
+        if (keepDataDir)
+        {
+            Directory.CreateDirectory(DataDir);
+            prefs = new FilePreferenceStore(Path.Combine(DataDir, FilePreferenceStore.FileName), Log);
+        }
+        Engine = new Engine(options, prefs, Log);
         Window = makeHost?.Invoke(Engine) ?? new WindowHost(Engine);
         Loop = new GameLoop(Engine, new Host(Window, this));
         GameScenes.Register(Engine);
@@ -81,6 +90,7 @@ public sealed class WindowGame : IDisposable
         Engine.MakeCurrent();
         Window.Dispose();
         Engine.Dispose();
+        if (keepDataDir) return;
         try { Directory.Delete(DataDir, recursive: true); }
         catch (IOException) { }
     }
