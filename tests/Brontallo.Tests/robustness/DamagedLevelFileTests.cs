@@ -25,7 +25,7 @@ public sealed partial class DamagedLevelFileTests : IDisposable
     static byte[] Sound => File.ReadAllBytes(Path.Combine(LevelCatalog.ShippedFolder, FileName));
 
     /// <summary>A refusal: the file, then either where the JSON breaks, the text fault, or the item and its fault.</summary>
-    [GeneratedRegex(@"^Level2\.json: (not valid JSON at line \d+, position \d+|not UTF-8 text.*|level: wants an object.*|(level|road|volumes|drive)(\[\d+\])?.*?: (field '[^']*': )?\S.*)$")]
+    [GeneratedRegex(@"^Level2\.json: (not valid JSON at line \d+, position \d+|not UTF-8 text.*|level: wants an object.*|(level|road|volumes|drive|props)(\[\d+\])?.*?: (field '[^']*': )?\S.*)$")]
     private static partial Regex Refusal();
 
     /// <summary>What one damaged file came to: null when it read, else the line it was refused with.</summary>
@@ -79,7 +79,7 @@ public sealed partial class DamagedLevelFileTests : IDisposable
     /// <summary>Faults the damage above found: a control character or a very long text from the file went into the line as it stood.</summary>
     [Theory]
     [InlineData("\"walls\": \"both\"", "\"walls\": \"\\u0000\\n\"", "Level2.json: level: field 'walls': wants one of none, left, right, both, not \"\\u0000\\u000a\"")]
-    [InlineData("\"name\": \"Fall\"", "\"name\": \"a\\tb\", \"x\": 1", "Level2.json: volumes[7] \"a\\u0009b\" (BottomCollider): field 'x': is not a field of this item")]
+    [InlineData("\"name\": \"Fall\"", "\"name\": \"a\\tb\", \"x\": 1", "Level2.json: volumes[10] \"a\\u0009b\" (BottomCollider): field 'x': is not a field of this item")]
     [InlineData("\"drive\": [", "\"drive\": \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx\", \"d\": [",
         "Level2.json: level: field 'drive': wants a list [ ... ], not \"xxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxxx...\"")]
     public void FoundFaults_AreShownOnOneShortLine(string find, string replace, string message)
@@ -140,7 +140,7 @@ public sealed partial class DamagedLevelFileTests : IDisposable
     [InlineData("\"at\": 14, \"size\": [12, 6, 2]", "\"at\": 0, \"offset\": [-1000, 1000], \"yaw\": -360, \"size\": [0.1, 0.1, 0.1]")]
     [InlineData("\"fov\": 50", "\"fov\": 120")]
     [InlineData("\"size\": [16, 6.4]", "\"size\": [500, 0.5]")]
-    [InlineData("{ \"at\": 505, \"speed\": 70, \"boost\": true }", "{ \"at\": 505, \"speed\": 250, \"boost\": true, \"offset\": 30 }")]
+    [InlineData("{ \"at\": 496, \"speed\": 110, \"boost\": true }", "{ \"at\": 496, \"speed\": 250, \"boost\": true, \"offset\": 30 }")]
     public void ValuesAtTheLimits_StillMakeALevel(string find, string replace)
     {
         var text = System.Text.Encoding.UTF8.GetString(Sound);
