@@ -9,7 +9,9 @@ namespace Brontallo.Platform;
 /// key; closing the window ends the run normally (preferences are written on the way out). F2 saves a time-stamped
 /// screenshot into the data folder; --screenshot FILE saves the last frame to exactly FILE.
 /// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, draws the 3D view, then
-/// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed. MSAA only from quality level 4 up: software GL pays dearly for it.
+/// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed.
+/// The quality level is read when the window opens: MSAA from level 4 up (software GL pays dearly for it), mipmaps
+/// from level 1. While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
 /// </summary>
 public sealed class WindowHost : IHost, IDisposable
 {
@@ -18,8 +20,12 @@ public sealed class WindowHost : IHost, IDisposable
 
     readonly Engine engine;
     readonly SceneRenderer scene;
+    const double KeepAwakeEvery = 20.0;
+
     string? screenshotPath;
     bool closed;
+    X11Display? awake;
+    double lastAwake = double.NegativeInfinity;
 
     public WindowHost(Engine engine) : this(engine, ShaderSources.LitVertex, ShaderSources.LitFragment) { }
 
@@ -128,6 +134,16 @@ public sealed class WindowHost : IHost, IDisposable
         if (e.Options.ScreenshotFile is string file && IsLastFrame(e)) Save(file);
         Raylib.EndDrawing();
         AudioMixer.Of(e).Update();
+        if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
+    }
+
+    void KeepAwake()
+    {
+        double now = Raylib.GetTime();
+        if (now - lastAwake < KeepAwakeEvery) return;
+        lastAwake = now;
+        awake ??= X11Display.Probe(out _);
+        awake?.KeepAwake();
     }
 
     /// <summary>True when the run stops after this frame (frame or time limit, or a quit asked for).</summary>
@@ -172,6 +188,7 @@ public sealed class WindowHost : IHost, IDisposable
         engine.Platform.ClipboardWriter = null;
         scene.Dispose();
         AudioMixer.Of(engine).Detach();
+        awake?.Dispose();
         Raylib.CloseWindow();
     }
 }

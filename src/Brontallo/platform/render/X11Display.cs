@@ -7,6 +7,7 @@ namespace Brontallo.Platform;
 /// the process when the display named by DISPLAY cannot be opened, where we want one clear line. The probe stays
 /// connected until the window is open, because an X server with no clients left resets and refuses connections
 /// for a moment (Xvfb under xvfb-run does); a refused probe is tried again for a short while for the same reason.
+/// A connection also keeps the screen awake while the game says it must never sleep.
 /// </summary>
 sealed partial class X11Display : IDisposable
 {
@@ -15,6 +16,12 @@ sealed partial class X11Display : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XResetScreenSaver(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XFlush(IntPtr display);
 
     static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(2);
 
@@ -46,6 +53,14 @@ sealed partial class X11Display : IDisposable
         {
             return new X11Display(IntPtr.Zero);
         }
+    }
+
+    /// <summary>Restarts the screen saver's idle timer, as a key press would (the game asks the screen never to sleep).</summary>
+    public void KeepAwake()
+    {
+        if (handle == IntPtr.Zero) return;
+        XResetScreenSaver(handle);
+        XFlush(handle);
     }
 
     public void Dispose()
