@@ -85,6 +85,16 @@ public sealed class WindowGame : IDisposable
         Frames(1);
     }
 
+    /// <summary>Clicks at a point of the window (drawn things that are no button, an ad's close cross), over two frames.</summary>
+    public void ClickAt(Vector2 point)
+    {
+        pointer = point;
+        pressed = true;
+        Frames(1);
+        pressed = false;
+        Frames(1);
+    }
+
     public void Dispose()
     {
         Engine.MakeCurrent();
