@@ -35,8 +35,10 @@ public sealed class WindowGame : IDisposable
 
     /// <param name="configure">Changes the options further (the autopilot, a level's selection).</param>
     /// <param name="dataDir">With a folder given, the preferences live in its file, as a launch from the command line has them (and the folder is kept).</param>
+    /// <param name="services">The services' settings to use instead of a fresh settings file's defaults.</param>
     public WindowGame(string scene, int width = 1280, int height = 720, Func<Engine, WindowHost>? makeHost = null,
-        RuntimePlatform platform = RuntimePlatform.Desktop, Func<EngineOptions, EngineOptions>? configure = null, string? dataDir = null)
+        RuntimePlatform platform = RuntimePlatform.Desktop, Func<EngineOptions, EngineOptions>? configure = null, string? dataDir = null,
+        ServiceSettings? services = null)
     {
         keepDataDir = dataDir is not null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
@@ -50,6 +52,7 @@ public sealed class WindowGame : IDisposable
             prefs = new FilePreferenceStore(Path.Combine(DataDir, FilePreferenceStore.FileName), Log);
         }
         Engine = new Engine(options, prefs, Log);
+        if (services is not null) Engine.Service(() => services);
         Window = makeHost?.Invoke(Engine) ?? new WindowHost(Engine);
         Loop = new GameLoop(Engine, new Host(Window, this));
         GameScenes.Register(Engine);

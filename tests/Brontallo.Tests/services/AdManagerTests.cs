@@ -173,6 +173,7 @@ public class AdManagerTests
     }
 
     [Theory]
+    [InlineData("Menu")]
     [InlineData("Level1")]
     [InlineData("Level4")]
     public void ANonVideoInterstitialClosed_HidesTheOverlayOfTheSceneLoadedLast_AndLoadsTheNext(string scene)
@@ -181,25 +182,30 @@ public class AdManagerTests
         var ads = rig.Ads;
         rig.Loaded(ads._nonVideoInterstitial!, () => { });
         rig.AdLoading.SetActive(true);
+        rig.StrtLoading.SetActive(true);
         ads.ShowNonVideo_Interstitial();
         rig.Game.Seconds(4);
         Assert.True(rig.Sdk.Close());
         rig.Game.Frames(1);
-        Assert.False(rig.AdLoading.activeSelf);
+        bool menu = scene == "Menu";
+        Assert.Equal(menu, rig.AdLoading.activeSelf);
+        Assert.Equal(!menu, rig.StrtLoading.activeSelf);
         Assert.Equal(2, ads._nonVideoInterstitial!.LoadsStarted);
     }
 
     [Theory]
+    [InlineData("Menu")]
     [InlineData("Level2")]
     [InlineData("Splash")]
-    public void AReward_OutsideTheMenuScene_GoesToTheLevel(string scene)
+    public void AReward_GoesToTheMenuInTheMenuScene_AndToTheLevelElsewhere(string scene)
     {
         using var rig = new AdRig(scene);
         rig.Rewarded(watch: true);
         rig.Game.Frames(1);
-        Assert.Equal(1, rig.Grants);
-        Assert.Equal(2, rig.Level.CashEarned);
-        Assert.Equal(GameManager.NoReward, rig.Level.RewardType);
+        bool menu = scene == "Menu";
+        Assert.Equal(menu ? 500 : 2, rig.Game.Prefs.GetInt(PrefKeys.TotalCash));
+        Assert.Equal(menu, rig.MenuReward.activeSelf);
+        Assert.Equal(menu ? GameManager.DoubleCoinsReward : GameManager.NoReward, rig.Level.RewardType);
     }
 
     [Fact]

@@ -4,8 +4,9 @@ using Brontallo.Tests.Harness;
 namespace Brontallo.Tests.Services;
 
 /// <summary>
-/// A headless game with the service object, the SDK stand-in filling every load, and a dormant level controller
-/// (its object inactive, so it only answers the service object's call-backs) waiting for the double-coins reward.
+/// A headless game with the service object, the SDK stand-in filling every load, and dormant level and menu
+/// controllers (their object inactive, so they only answer the service object's call-backs), the level waiting for
+/// the double-coins reward.
 /// </summary>
 sealed class AdRig : IDisposable
 {
@@ -25,7 +26,8 @@ sealed class AdRig : IDisposable
     public readonly AdsSdk Sdk;
     public AdsManagerUpdated Ads = null!;
     public GameManager Level = null!;
-    public GameObject AdLoading = null!;
+    public MainMenu Menu = null!;
+    public GameObject AdLoading = null!, StrtLoading = null!, MenuReward = null!;
 
     public AdRig(string scene = "Level1", RuntimePlatform platform = RuntimePlatform.Desktop, ServiceSettings? settings = null)
     {
@@ -44,8 +46,15 @@ sealed class AdRig : IDisposable
             Level = controllers.AddComponent<GameManager>();
             Level.Ad_Loading = AdLoading;
             Level.DoubleRewardBtn = new GameObject("DoubleRewardBtn");
+            StrtLoading = new GameObject("StrtLoading");
+            MenuReward = new GameObject("Reward_Panel");
+            MenuReward.SetActive(false);
+            Menu = controllers.AddComponent<MainMenu>();
+            Menu.StrtLoading = StrtLoading;
+            Menu.Reward_Panel = MenuReward;
         }, scene);
         GameManager.instance = Level;
+        MainMenu.instance = Menu;
         AwaitDoubleCoins();
     }
 
@@ -56,7 +65,7 @@ sealed class AdRig : IDisposable
         Level.CashEarned = 1;
     }
 
-    /// <summary>Double-coins rewards the level has been granted: each credits 2.</summary>
+    /// <summary>Double-coins rewards the level has been granted: each credits 2 (in a level scene).</summary>
     public int Grants => Game.Prefs.GetInt(PrefKeys.TotalCash) / 2;
 
     public int Main { get; } = Environment.CurrentManagedThreadId;
