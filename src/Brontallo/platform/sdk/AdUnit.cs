@@ -66,7 +66,12 @@ public abstract class AdUnit
     /// <summary>Called by the SDK under its gate each tick: ends a load that is due.</summary>
     internal void TickLoad(double now)
     {
-        if (State != AdUnitState.Loading || now < loadDueAt) return;
+        if (State == AdUnitState.Loading && now >= loadDueAt) EndLoad();
+    }
+
+    // Apart from TickLoad, which runs every frame: the lambda's captured error is allocated on entry to its method.
+    void EndLoad()
+    {
         var error = Sdk.DecideFill(this);
         if (error is null)
         {

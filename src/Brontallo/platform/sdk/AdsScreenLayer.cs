@@ -36,7 +36,7 @@ internal sealed class AdsScreenLayer(Engine engine, AdsSdk sdk) : IPointerLayer
             if (onScreen) art.Update(pixels, factor, fills);
         }
         foreach (var view in banners.Keys)
-            if (!snapshot.Exists(s => s.view == view)) gone.Add(view);
+            if (!InSnapshot(view)) gone.Add(view);
         foreach (var view in gone)
         {
             GameObject.Destroy(banners[view].Canvas.gameObject);
@@ -51,6 +51,14 @@ internal sealed class AdsScreenLayer(Engine engine, AdsSdk sdk) : IPointerLayer
         if (p is null || wanted is null) return;
         wanted.Canvas.gameObject.SetActive(true);
         wanted.Update(p, w, h, factor);
+    }
+
+    // A loop, not a lambda: this runs every frame and must not allocate.
+    bool InSnapshot(BannerView view)
+    {
+        foreach (var s in snapshot)
+            if (s.view == view) return true;
+        return false;
     }
 
     FullScreenArt FullScreen(bool video, bool rewarded)
