@@ -22,7 +22,16 @@ public static class RunScoring
         return ((int)minutes, (int)MathF.Floor(timer - 60f * minutes));
     }
 
-    public static string Clock(int minutes, int seconds) =>
+    public static string Clock(int minutes, int seconds)
+    {
+        if (minutes is < 0 or >= 60 || seconds is < 0 or >= 60) return Format(minutes, seconds);
+        return ClockTexts[minutes * 60 + seconds];
+    }
+
+    // The texts of the first hour, made up front, so the running clock makes no garbage.
+    static readonly string[] ClockTexts = Enumerable.Range(0, 3600).Select(n => Format(n / 60, n % 60)).ToArray();
+
+    static string Format(int minutes, int seconds) =>
         string.Format(CultureInfo.InvariantCulture, "{0:00}:{1:00}", minutes, seconds);
 
     /// <summary>500 up to 90 s; above that 1000 / minutes taken, but never below 200.</summary>

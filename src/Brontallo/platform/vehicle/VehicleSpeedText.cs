@@ -8,6 +8,9 @@ public sealed class VehicleSpeedText : Behaviour
     public VehicleController? Vehicle;
     int shown = int.MinValue;
 
+    // The read-outs a bus shows, made up front, so a change of speed makes no garbage.
+    static readonly string[] Texts = Enumerable.Range(0, 1000).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+
     protected override void Update()
     {
         var v = Vehicle is { IsDestroyed: false } ? Vehicle : VehicleKit.Of(gameObject.Engine).PlayerVehicle;
@@ -15,12 +18,14 @@ public sealed class VehicleSpeedText : Behaviour
         Show(Target, v.Speed, ref shown);
     }
 
-    /// <summary>Sets the text to the speed formatted "0", only when the whole number changes.</summary>
+    /// <summary>Sets the text to the speed rounded to a whole number, only when that number changes.</summary>
     internal static void Show(Text target, float speed, ref int shown)
     {
         int whole = (int)MathF.Round(speed, MidpointRounding.AwayFromZero);
         if (whole == shown) return;
         shown = whole;
-        target.text = speed.ToString("0", System.Globalization.CultureInfo.InvariantCulture);
+        target.text = whole is >= 0 and < 1000
+            ? Texts[whole]
+            : whole.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 }
