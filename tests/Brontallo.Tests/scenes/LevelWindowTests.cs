@@ -33,6 +33,26 @@ public class LevelWindowTests
 
     static float Share(PngImage img, (int x, int y, int w, int h) r, Func<Color, bool> match) => img.Share(r.x, r.y, r.w, r.h, match);
 
+    /// <summary>
+    /// The completion shows the video interstitial whenever it has loaded by then, which depends on the SDK's load
+    /// timing: close any full-screen ad until 30 frames in a row pass without one, so the panel itself is seen.
+    /// </summary>
+    static void ClearOfAds(WindowGame game)
+    {
+        var sdk = AdsSdk.Of(game.Engine);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        for (int quiet = 0; quiet < 30; quiet++)
+        {
+            if (clock.Elapsed.TotalSeconds > 20) throw new Xunit.Sdk.XunitException("full-screen ads kept coming over the complete panel");
+            if (sdk.Presentation is not null)
+            {
+                sdk.Close();
+                quiet = -1;
+            }
+            game.Frames(1);
+        }
+    }
+
     [Fact]
     public void Level1_DrivingPanel_PausePanel_AndTheCompletePanelTheAutopilotDrivesTo()
     {
@@ -63,7 +83,9 @@ public class LevelWindowTests
         Until(game, () => gm._GameStatus == CurrentGameStatus.Complete, 60, "the level to complete");
         Until(game, () => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/Next") is not null, 10, "the complete panel's buttons");
         Until(game, () => gm.TotalEarned >= gm.TempTotalEarned, 10, "the count-up");
-        game.Frames(30);
+        var buttons = game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons")!.GetComponent<CanvasGroup>()!;
+        Until(game, () => buttons.alpha >= 0.99f, 10, "the complete panel's buttons to fade in");
+        ClearOfAds(game);
         var complete = game.Screenshot("complete");
         Assert.True(Share(complete, Px(1000, 80, 40, 110), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");
         Assert.True(Share(complete, Px(945, 230, 30, 30), Gold) > 0.7f, "the middle star is missing");
