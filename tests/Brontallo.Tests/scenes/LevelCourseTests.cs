@@ -14,6 +14,38 @@ public class LevelCourseTests
         return data;
     }
 
+    [Fact]
+    public void TenLevels_EachWithItsOwnLook_AndEveryStuntInAtLeastTwoOfThem()
+    {
+        var catalog = LevelCatalog.Load(LevelCatalog.ShippedFolder);
+        Assert.Equal(10, catalog.Count);
+        Assert.Equal(catalog.Count, catalog.Levels.Select(l => l.Look).Distinct().Count());
+
+        var uses = new Dictionary<string, HashSet<int>>();
+        void Use(string what, int level)
+        {
+            if (!uses.TryGetValue(what, out var set)) uses[what] = set = new HashSet<int>();
+            set.Add(level);
+        }
+        foreach (var level in catalog.Levels)
+        {
+            foreach (var v in level.Volumes) Use(v.Kind, level.Number);
+            foreach (var p in level.Props) Use(p.Kind, level.Number);
+            // The flight volume's mode and a deck's bobbing are settings, not kinds: read them from the file itself.
+            using var file = JsonDocument.Parse(File.ReadAllText(Path.Combine(LevelCatalog.ShippedFolder, level.File)),
+                new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
+            foreach (var v in file.RootElement.GetProperty("volumes").EnumerateArray())
+                if (v.TryGetProperty("mode", out var mode)) Use("freez_all " + mode.GetString(), level.Number);
+            if (file.RootElement.TryGetProperty("props", out var props))
+                foreach (var p in props.EnumerateArray())
+                    if (p.TryGetProperty("bob", out _)) Use("platform bob", level.Number);
+        }
+        var every = VolumeKinds.Names.Concat(PropKinds.Names)
+            .Concat(["freez_all parachute", "freez_all wings", "freez_all lookat", "platform bob"]);
+        Assert.All(every, what => Assert.True(uses.TryGetValue(what, out var levels) && levels.Count >= 2,
+            $"'{what}' is in {(uses.TryGetValue(what, out var l) ? string.Join(", ", l.Order()) : "no level")}"));
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void TheAutopilot_CompletesTheLevel_FromTheCommandLine_InAGoodPlayersTime(int level)
