@@ -11,7 +11,9 @@ public sealed class WindowGame : IDisposable
 {
     sealed class Host(WindowHost inner, WindowGame game) : IHost
     {
-        public double Now() => inner.Now();
+        double manual;
+
+        public double Now() => game.FrameStep is double step ? manual += step : inner.Now();
         public bool CloseRequested => inner.CloseRequested;
         public void Render(Engine engine) => inner.Render(engine);
 
@@ -32,6 +34,9 @@ public sealed class WindowGame : IDisposable
     public GameLoop Loop { get; }
     public Log Log { get; }
     public string DataDir { get; }
+
+    /// <summary>When set, each frame moves the game's clock on by this many seconds, however long it took to draw.</summary>
+    public double? FrameStep { get; set; }
 
     /// <param name="configure">Changes the options further (the autopilot, a level's selection).</param>
     /// <param name="dataDir">With a folder given, the preferences live in its file, as a launch from the command line has them (and the folder is kept).</param>
