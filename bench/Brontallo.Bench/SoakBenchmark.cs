@@ -7,7 +7,7 @@ namespace Brontallo.Bench;
 /// An hour of game time headless on one engine and one preference file: loop after loop over every level (the test
 /// track while there are no levels; a loop lasts at least as long as one over ten levels), each played for up to 60 s or until the game leaves it, played again from the
 /// start (restart) for 20 s, then 2 s in the menu (the splash while there is no menu). After each loop, in the menu,
-/// the managed heap, the process's memory and the live scene objects, behaviours, routines and delayed calls are
+/// the managed heap, the process's memory (after an aggressive collection, which returns the collector's free regions) and the live scene objects, behaviours, routines and delayed calls are
 /// taken; from the second loop on they must stay within 5 % of the first (and the counts equal). At the end the
 /// preference file must read back whole with the values the game holds. Any exception in the game fails it.
 /// </summary>
@@ -66,7 +66,7 @@ public sealed class SoakBenchmark : IBenchmark
 
         output.WriteLine($"soak: {clock.Now() / 3600:0.00} h of game time in {wall.Elapsed.TotalSeconds:0} s, {samples.Count} loops over {string.Join(", ", scenes)} with {menu} between, 0 exceptions");
         output.WriteLine($"soak: managed heap after loop 1 {first.HeapMb:0.0} MB, at most {samples.Max(s => s.HeapMb):0.0} MB later, growth {heapGrowth:P1} (target under 5 %)");
-        output.WriteLine($"soak: process memory after loop 1 {first.ProcessMb:0} MB, at most {samples.Max(s => s.ProcessMb):0} MB later, growth {processGrowth:P1} (target under 5 %)");
+        output.WriteLine($"soak: process memory (after a collection that returns the collector's free memory) after loop 1 {first.ProcessMb:0} MB, at most {samples.Max(s => s.ProcessMb):0} MB later, growth {processGrowth:P1} (target under 5 %)");
         output.WriteLine($"soak: in the menu after each loop: {last.Objects} scene objects, {last.Behaviours} behaviours, {last.Routines} routines, {last.Invokes} delayed calls ({(countsFlat ? "the same after every loop" : "CHANGING: " + string.Join(" ", samples.Select(s => s.Objects)))})");
         output.WriteLine($"soak: process memory per loop (MB): {string.Join(" ", samples.Select(s => s.ProcessMb.ToString("0", System.Globalization.CultureInfo.InvariantCulture)))}");
         output.WriteLine($"soak: preferences {prefsProblem ?? "read back whole with every value the game holds"}");
@@ -78,7 +78,9 @@ public sealed class SoakBenchmark : IBenchmark
     {
         GC.Collect();
         GC.WaitForPendingFinalizers();
-        GC.Collect();
+        // Aggressive: the collector hands its free regions back to the system, so the process's memory is what it
+        // holds, not however much free space the collector happens to keep in reserve at that moment (up to 25 MB here).
+        GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
         var e = game.Engine;
         int kept = e.Scenes.KeptScene.GetRootGameObjects().Count;
         return new Sample(GC.GetTotalMemory(forceFullCollection: true) / 1048576.0, Process.GetCurrentProcess().WorkingSet64 / 1048576.0,
