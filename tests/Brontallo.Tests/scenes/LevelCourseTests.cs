@@ -61,7 +61,7 @@ public class LevelCourseTests
             var r = JsonDocument.Parse(File.ReadAllText(reportPath)).RootElement;
             Assert.Equal(0, r.GetProperty("errors").GetInt32());
             Assert.Equal("Complete", r.GetProperty("status").GetString());
-            Assert.InRange(r.GetProperty("clockSeconds").GetDouble(), 55, 120);
+            Assert.InRange(r.GetProperty("clockSeconds").GetDouble(), 60, 120);
         }
         finally
         {
