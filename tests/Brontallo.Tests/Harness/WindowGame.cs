@@ -70,6 +70,17 @@ public sealed class WindowGame : IDisposable
         if (Engine.ErrorCount > 0) throw new Xunit.Sdk.XunitException($"{Engine.ErrorCount} error(s) in the game; last: {Engine.LastError}");
     }
 
+    /// <summary>Runs real frames until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
+    public void Until(Func<bool> condition, double seconds, string what)
+    {
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException($"timed out after {seconds} s waiting for {what}");
+            Frames(1);
+        }
+    }
+
     /// <summary>Draws one more frame and returns it as a picture.</summary>
     public PngImage Screenshot(string name)
     {

@@ -13,16 +13,6 @@ public class LevelWindowTests
     static bool Gold(Color c) => c.r > 0.85f && c.g is > 0.6f and < 0.9f && c.b < 0.35f;
     static bool RibbonBlue(Color c) => c.b > 0.6f && c.b > c.r + 0.4f && c.g is > 0.25f and < 0.5f;
 
-    /// <summary>Runs real frames until the condition holds; fails after <paramref name="seconds"/> of real time.</summary>
-    static void Until(WindowGame game, Func<bool> condition, double seconds, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException($"timed out after {seconds} s waiting for {what}");
-            game.Frames(1);
-        }
-    }
 
     /// <summary>A rect of the reference canvas (1920x1080, top-left origin) in window pixels at 1280x720.</summary>
     static (int x, int y, int w, int h) Px(float x, float y, float w, float h)
@@ -58,7 +48,7 @@ public class LevelWindowTests
     {
         using var game = new WindowGame("Level1", 1280, 720, configure: o => o with { Level = 1, Autopilot = true });
         var gm = GameManager.instance!;
-        Until(game, () => gm.PlayTime > 1.5f, 20, "a second and a half of driving");
+        game.Until(() => gm.PlayTime > 1.5f, 20, "a second and a half of driving");
         var driving = game.Screenshot("driving");
         Assert.True(driving.DistinctColours() > 100, "the driving view looks blank");
         Assert.True(Share(driving, Px(1500, 160, 400, 60), Sky) > 0.8f, "no sky above the course");
@@ -80,11 +70,11 @@ public class LevelWindowTests
         var bus = gm.current_Vehicle.GetComponent<VehicleController>()!;
         bus.spawn_point = game.Engine.Scenes.Find("Volumes/Checkpoint landing 2")!.transform;
         bus.resetCar_at_CheckPoint();
-        Until(game, () => gm._GameStatus == CurrentGameStatus.Complete, 60, "the level to complete");
-        Until(game, () => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/Next") is not null, 10, "the complete panel's buttons");
-        Until(game, () => gm.TotalEarned >= gm.TempTotalEarned, 10, "the count-up");
+        game.Until(() => gm._GameStatus == CurrentGameStatus.Complete, 60, "the level to complete");
+        game.Until(() => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/Next") is not null, 10, "the complete panel's buttons");
+        game.Until(() => gm.TotalEarned >= gm.TempTotalEarned, 10, "the count-up");
         var buttons = game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons")!.GetComponent<CanvasGroup>()!;
-        Until(game, () => buttons.alpha >= 0.99f, 10, "the complete panel's buttons to fade in");
+        game.Until(() => buttons.alpha >= 0.99f, 10, "the complete panel's buttons to fade in");
         ClearOfAds(game);
         var complete = game.Screenshot("complete");
         Assert.True(Share(complete, Px(1000, 80, 40, 110), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");

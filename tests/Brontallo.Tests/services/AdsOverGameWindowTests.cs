@@ -7,24 +7,6 @@ namespace Brontallo.Tests.Services;
 [Collection(WindowCollection.Name)]
 public class AdsOverGameWindowTests
 {
-    static readonly ServiceSettings Quick = new()
-    {
-        Banner = new("b", 1, 0.1),
-        RectBanner = new("r", 1, 0.1),
-        NonVideoInterstitial = new("n", 1, 0.1, 1.5),
-        VideoInterstitial = new("v", 1, 0.1, 2),
-        Rewarded = new("w", 1, 0.1, 2),
-    };
-
-    static void Until(WindowGame game, Func<bool> condition, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > 30) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
-            game.Frames(1);
-        }
-    }
 
     static PngImage Shot(WindowGame game, string name)
     {
@@ -44,47 +26,47 @@ public class AdsOverGameWindowTests
     [Fact]
     public void OnThePhone_APausedLevelGetsItsPacedInterstitialBehindTheOverlay_AndAReviveVideoPutsTheBusBack()
     {
-        using var game = new WindowGame("Level1", platform: RuntimePlatform.Android, configure: o => o with { Level = 1 }, services: Quick);
+        using var game = new WindowGame("Level1", platform: RuntimePlatform.Android, configure: o => o with { Level = 1 }, services: QuickAds.Settings);
         int w = game.Engine.ScreenWidth, h = game.Engine.ScreenHeight;
         var gm = GameManager.instance!;
         var ads = AdsManagerUpdated.Instance!;
         var sdk = AdsSdk.Of(game.Engine);
-        Until(game, () => gm.PlayTime > 1f && ads.isNonVideo_InterstitialLoaded() && ads._bannerView!.OnScreen, "the banner and the interstitial");
+        game.Until(() => gm.PlayTime > 1f && ads.isNonVideo_InterstitialLoaded() && ads._bannerView!.OnScreen, 30, "the banner and the interstitial");
         var driving = Shot(game, "driving");
         var banner = AdLayout.Banner(AdSize.Banner, AdPosition.Bottom, w, h);
 
         game.Click("Canvas/GamePlay_Panel/Pause");
-        Until(game, () => gm.Ad_Loading!.activeSelf, "the ad-loading overlay");
+        game.Until(() => gm.Ad_Loading!.activeSelf, 30, "the ad-loading overlay");
         game.Frames(2);
         var overlay = Shot(game, "ad-loading");
         var box = RectOf(game, gm.Ad_Loading!);
         Assert.True(PngImage.Difference(driving, overlay, (int)box.x, (int)box.y, (int)box.width, (int)box.height) > 0.3f, "the overlay is not drawn");
 
-        Until(game, () => sdk.Presentation is not null, "the interstitial");
+        game.Until(() => sdk.Presentation is not null, 30, "the interstitial");
         game.Frames(2);
         var interstitial = Shot(game, "interstitial");
         Assert.True(PngImage.Difference(driving, interstitial, 0, 0, w, h) > 0.7f, "the interstitial does not cover the level");
-        Until(game, () => sdk.Presentation!.CanClose, "the close button");
+        game.Until(() => sdk.Presentation!.CanClose, 30, "the close button");
         game.Click("Ads/Interstitial ad/Close");
         game.Frames(2);
         Assert.Null(sdk.Presentation);
         Assert.False(gm.Ad_Loading!.activeSelf);
-        Until(game, () => gm.Pasue_Panel!.activeSelf, "the pause panel");
+        game.Until(() => gm.Pasue_Panel!.activeSelf, 30, "the pause panel");
         Shot(game, "paused");
 
         game.Click("Canvas/Pasue_Panel/Box/Resume");
         ads.RequestRewardedAd();
-        Until(game, ads.IsRewardedVideoLoaded, "the rewarded video");
+        game.Until(ads.IsRewardedVideoLoaded, 30, "the rewarded video");
         gm.Continue();
         game.Frames(2);
         var video = Shot(game, "rewarded");
         Assert.True(PngImage.Difference(driving, video, 0, 0, w, h) > 0.7f, "the video does not cover the level");
-        Until(game, () => sdk.Presentation!.RewardEarned, "the end of the video");
+        game.Until(() => sdk.Presentation!.RewardEarned, 30, "the end of the video");
         game.Click("Ads/Rewarded ad/Close");
         game.Frames(2);
         Assert.Equal(GameManager.NoReward, gm.RewardType);
         Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
-        Until(game, () => ads._bannerView!.OnScreen, "the banner again");
+        game.Until(() => ads._bannerView!.OnScreen, 30, "the banner again");
         var after = Shot(game, "after-revive");
         Assert.True(after.Share((int)banner.x, (int)banner.y, (int)banner.width, (int)banner.height, c => c.b > 0.6f) > 0.2f, "no banner after the revive");
     }

@@ -12,15 +12,6 @@ namespace Brontallo.Tests.Services;
 [Collection(WindowCollection.Name)]
 public class RewardedVideoWindowTests
 {
-    static readonly ServiceSettings Quick = new()
-    {
-        Banner = new("b", 1, 0.1),
-        RectBanner = new("r", 1, 0.1),
-        NonVideoInterstitial = new("n", 1, 0.1, 1.5),
-        VideoInterstitial = new("v", 1, 0.1, 2),
-        Rewarded = new("w", 1, 0.1, 2),
-    };
-
     const string VideoClose = "Ads/Rewarded ad/Close";
 
     static AdsSdk Deterministic(WindowGame game)
@@ -31,15 +22,6 @@ public class RewardedVideoWindowTests
         return sdk;
     }
 
-    static void Until(WindowGame game, Func<bool> condition, double seconds, string what)
-    {
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds) throw new Xunit.Sdk.XunitException($"timed out after {seconds} s waiting for {what}");
-            game.Frames(1);
-        }
-    }
 
     static PngImage Shot(WindowGame game, string name)
     {
@@ -69,23 +51,23 @@ public class RewardedVideoWindowTests
     [Fact]
     public void OnThePhoneMenu_ASkippedVideoChangesNothingButTheToast_AndTheFreeCoinsWatchedToTheEndGive500AndTheRewardPanel()
     {
-        using var game = new WindowGame(SceneNames.Menu, platform: RuntimePlatform.Android, services: Quick);
+        using var game = new WindowGame(SceneNames.Menu, platform: RuntimePlatform.Android, services: QuickAds.Settings);
         var sdk = Deterministic(game);
         var m = MainMenu.instance!;
         var ads = AdsManagerUpdated.Instance!;
         var toast = Toast.Of(game.Engine);
-        Until(game, () => m.FreeCoins.activeSelf && ads._bannerView!.OnScreen, 20, "the banner and the free-coins button");
+        game.Until(() => m.FreeCoins.activeSelf && ads._bannerView!.OnScreen, 20, "the banner and the free-coins button");
         var menu = Shot(game, "menu");
         int cash = Cash(game);
         var panels = PanelsShown(m);
         var current = m._CurrentPanel;
 
         game.Click("Menu Canvas/MainMenu_Panel/FreeCoins");
-        Until(game, () => sdk.Presentation is { IsRewarded: true }, 10, "the video to skip");
+        game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the video to skip");
         AssertCovers(menu, Shot(game, "skip-video"), "skipped video");
         Assert.False(sdk.Presentation!.RunToEnd);
         game.Click(VideoClose);
-        Until(game, () => toast.Current == AdsManagerUpdated.SkippedToast, 10, "the skip toast");
+        game.Until(() => toast.Current == AdsManagerUpdated.SkippedToast, 10, "the skip toast");
         Assert.Null(sdk.Presentation);
         Assert.Equal(cash, Cash(game));
         Assert.Equal(panels, PanelsShown(m));
@@ -94,13 +76,13 @@ public class RewardedVideoWindowTests
         int w = skipped.Width, h = skipped.Height;
         Assert.True(PngImage.Difference(menu, skipped, 0, h * 3 / 4, w, h / 4) > 0.01f, "no toast drawn at the bottom");
 
-        Until(game, () => m.FreeCoins.activeSelf, 10, "the next video to load");
+        game.Until(() => m.FreeCoins.activeSelf, 10, "the next video to load");
         game.Click("Menu Canvas/MainMenu_Panel/FreeCoins");
-        Until(game, () => sdk.Presentation is { IsRewarded: true }, 10, "the free-coins video");
+        game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the free-coins video");
         AssertCovers(menu, Shot(game, "free-coins-video"), "free-coins video");
-        Until(game, () => sdk.Presentation!.RewardEarned, 10, "the end of the free-coins video");
+        game.Until(() => sdk.Presentation!.RewardEarned, 10, "the end of the free-coins video");
         game.Click(VideoClose);
-        Until(game, () => m.Reward_Panel!.activeSelf, 10, "the reward panel");
+        game.Until(() => m.Reward_Panel!.activeSelf, 10, "the reward panel");
         Assert.Null(sdk.Presentation);
         Assert.Equal(cash + 500, Cash(game));
         var reward = Shot(game, "reward-panel");
@@ -112,24 +94,24 @@ public class RewardedVideoWindowTests
     [Fact]
     public void AfterLevel1_TheDoubleCoinsVideoWatchedToTheEndDoublesTheAmountsAndCreditsThreeTimesTheRunsTotal()
     {
-        using var game = new WindowGame("Level1", configure: o => o with { Level = 1, Autopilot = true }, services: Quick);
+        using var game = new WindowGame("Level1", configure: o => o with { Level = 1, Autopilot = true }, services: QuickAds.Settings);
         var sdk = Deterministic(game);
         var gm = GameManager.instance!;
         var ads = AdsManagerUpdated.Instance!;
         // The menu loads the rewarded video before a level in the real flow; a level started on its own asks here.
-        Until(game, () => ads._rewardedAd is not null, 10, "the ad units");
+        game.Until(() => ads._rewardedAd is not null, 10, "the ad units");
         ads.RequestRewardedAd();
-        Until(game, ads.IsRewardedVideoLoaded, 10, "the rewarded video");
+        game.Until(ads.IsRewardedVideoLoaded, 10, "the rewarded video");
         int cashBefore = Cash(game);
 
         // From the last checkpoint before the finish the autopilot drives on through the gate into the completion volume.
         var bus = gm.current_Vehicle.GetComponent<VehicleController>()!;
         bus.spawn_point = game.Engine.Scenes.Find("Volumes/Checkpoint landing 2")!.transform;
         bus.resetCar_at_CheckPoint();
-        Until(game, () => gm._GameStatus == CurrentGameStatus.Complete, 60, "the level to complete");
-        Until(game, () => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/DoubleCoins") is not null, 10, "the complete panel's buttons");
+        game.Until(() => gm._GameStatus == CurrentGameStatus.Complete, 60, "the level to complete");
+        game.Until(() => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/DoubleCoins") is not null, 10, "the complete panel's buttons");
         var buttons = game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons")!.GetComponent<CanvasGroup>()!;
-        Until(game, () => buttons.alpha >= 0.99f && gm.TotalEarned >= gm.TempTotalEarned, 10, "the buttons to fade in and the count-up");
+        game.Until(() => buttons.alpha >= 0.99f && gm.TotalEarned >= gm.TempTotalEarned, 10, "the buttons to fade in and the count-up");
         Assert.Null(sdk.Presentation);
         int cash = gm.CashEarned, stunt = gm.StuntBonus, time = gm.TimeBonus, total = gm.TempTotalEarned;
         Assert.Equal(cash + stunt + time, total);
@@ -140,16 +122,16 @@ public class RewardedVideoWindowTests
         var complete = Shot(game, "complete");
 
         game.Click("Canvas/Complete_Panel/Box/Buttons/DoubleCoins");
-        Until(game, () => sdk.Presentation is { IsRewarded: true }, 10, "the double-coins video");
+        game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the double-coins video");
         AssertCovers(complete, Shot(game, "double-coins-video"), "double-coins video");
-        Until(game, () => sdk.Presentation!.RewardEarned, 10, "the end of the double-coins video");
+        game.Until(() => sdk.Presentation!.RewardEarned, 10, "the end of the double-coins video");
         game.Click(VideoClose);
-        Until(game, () => gm.Reward_Panel!.activeSelf, 10, "the coins-doubled panel");
+        game.Until(() => gm.Reward_Panel!.activeSelf, 10, "the coins-doubled panel");
         Assert.Null(sdk.Presentation);
         Assert.Equal((2 * cash, 2 * stunt, 2 * time, 2 * total), (gm.CashEarned, gm.StuntBonus, gm.TimeBonus, gm.TempTotalEarned));
         Assert.Equal(cashBefore + 3 * total, Cash(game));
         Assert.False(gm.DoubleRewardBtn.activeSelf);
-        Until(game, () => gm.TotalEarned >= gm.TempTotalEarned, 15, "the count-up to the doubled total");
+        game.Until(() => gm.TotalEarned >= gm.TempTotalEarned, 15, "the count-up to the doubled total");
         Assert.Equal(new[] { cash, stunt, time, total }.Select(a => (2 * a).ToString()), Amounts());
         var doubled = Shot(game, "coins-doubled");
         int w = doubled.Width, h = doubled.Height;

@@ -15,15 +15,6 @@ public class AdsWindowTests
         Rewarded = new("w", 1, 0.05, 1),
     };
 
-    static void Until(WindowGame game, Func<bool> condition, string what)
-    {
-        var deadline = DateTime.UtcNow.AddSeconds(15);
-        while (!condition())
-        {
-            if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
-            game.Frames(1);
-        }
-    }
 
     static PngImage Shot(WindowGame game, string name)
     {
@@ -51,7 +42,7 @@ public class AdsWindowTests
         sdk.ForcedFill = true;
         banner.LoadAd(new AdRequest());
         rect.LoadAd(new AdRequest());
-        Until(game, () => banner.OnScreen && rect.OnScreen, "the banners");
+        game.Until(() => banner.OnScreen && rect.OnScreen, 15, "the banners");
         var banners = Shot(game, "banners");
         foreach (var view in new[] { banner, rect })
         {
@@ -63,7 +54,7 @@ public class AdsWindowTests
         var inner = ((int)(close.x + close.width * 0.3f), (int)(close.y + close.height * 0.3f), (int)(close.width * 0.4f), (int)(close.height * 0.4f));
         var interstitial = new InterstitialAd("n");
         interstitial.LoadAd(new AdRequest());
-        Until(game, interstitial.IsLoaded, "the interstitial");
+        game.Until(interstitial.IsLoaded, 15, "the interstitial");
         interstitial.Show();
         game.Frames(2);
         var countdown = Shot(game, "interstitial");
@@ -71,33 +62,33 @@ public class AdsWindowTests
         Assert.True(countdown.Share(0, (int)close.y, w, (int)close.height, Dark) > 0.002f, "no countdown in the corner");
         game.Click("Ads/Interstitial ad/Close");
         Assert.NotNull(sdk.Presentation);
-        Until(game, () => sdk.Presentation!.CanClose, "the close button");
+        game.Until(() => sdk.Presentation!.CanClose, 15, "the close button");
         game.Click("Ads/Interstitial ad/Close");
         Assert.Null(sdk.Presentation);
 
         var video = new InterstitialAd("v");
         video.LoadAd(new AdRequest());
-        Until(game, video.IsLoaded, "the video interstitial");
+        game.Until(video.IsLoaded, 15, "the video interstitial");
         video.Show();
-        Until(game, () => sdk.Presentation is { Progress: > 0.4f }, "the video to run");
+        game.Until(() => sdk.Presentation is { Progress: > 0.4f }, 15, "the video to run");
         Shot(game, "video");
-        Until(game, () => sdk.Presentation!.CanClose, "the close button");
+        game.Until(() => sdk.Presentation!.CanClose, 15, "the close button");
         game.Click("Ads/Video ad/Close");
 
         var rewarded = new RewardedAd("w");
         int earned = 0;
         rewarded.OnUserEarnedReward += (_, _) => Interlocked.Increment(ref earned);
         rewarded.LoadAd(new AdRequest());
-        Until(game, rewarded.IsLoaded, "the rewarded video");
+        game.Until(rewarded.IsLoaded, 15, "the rewarded video");
         rewarded.Show();
         game.Frames(2);
         Shot(game, "rewarded");
-        Until(game, () => sdk.Presentation!.RewardEarned, "the reward");
+        game.Until(() => sdk.Presentation!.RewardEarned, 15, "the reward");
         var done = Shot(game, "rewarded-earned");
         Assert.True(done.Share(inner.Item1, inner.Item2, inner.Item3, inner.Item4, c => c.r > 0.8f && c.g > 0.8f) > 0.1f, "no X on the close button");
         game.Click("Ads/Rewarded ad/Close");
         Assert.Null(sdk.Presentation);
-        Until(game, () => earned == 1, "the reward event");
+        game.Until(() => earned == 1, 15, "the reward event");
 
         Toast.Show("On Rewarded Video Skipped");
         game.Frames(10);
