@@ -13,30 +13,22 @@ public partial class MainMenu
     /// <summary>Shows both switches as stored; only exactly 1 counts as on.</summary>
     public void CheckSoundMusic()
     {
-        bool sound = PlayerPrefs.GetInt(PrefKeys.Sound) == 1;
-        SoundOn.SetActive(sound);
-        SoundOff.SetActive(!sound);
-        bool music = PlayerPrefs.GetInt(PrefKeys.Music) == 1;
-        MusicOn.SetActive(music);
-        MusicOff.SetActive(!music);
+        OnOffSwitch.ShowStored(PrefKeys.Sound, SoundOn, SoundOff);
+        OnOffSwitch.ShowStored(PrefKeys.Music, MusicOn, MusicOff);
     }
 
     public void Sound_Control(bool isOn)
     {
         // The click follows the setting before the change: switching off still clicks, switching on is silent.
         PlayButton_Sound();
-        PlayerPrefs.SetInt(PrefKeys.Sound, isOn ? 1 : 0);
-        SoundOn.SetActive(isOn);
-        SoundOff.SetActive(!isOn);
+        OnOffSwitch.Store(PrefKeys.Sound, isOn, SoundOn, SoundOff);
     }
 
     /// <summary>Stores the music switch; the music players follow the preference themselves.</summary>
     public void Music_Control(bool isOn)
     {
         PlayButton_Sound();
-        PlayerPrefs.SetInt(PrefKeys.Music, isOn ? 1 : 0);
-        MusicOn.SetActive(isOn);
-        MusicOff.SetActive(!isOn);
+        OnOffSwitch.Store(PrefKeys.Music, isOn, MusicOn, MusicOff);
     }
 
     /// <summary>Stores the steering control used in levels: 1 touch screen, 2 tilt, 3 steering wheel.</summary>

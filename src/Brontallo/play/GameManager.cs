@@ -260,17 +260,13 @@ public partial class GameManager : Behaviour
     public void Sound_Control(bool isOn)
     {
         PlayButton_Sound();
-        PlayerPrefs.SetInt(PrefKeys.Sound, isOn ? 1 : 0);
-        SoundOn.SetActive(isOn);
-        SoundOff.SetActive(!isOn);
+        OnOffSwitch.Store(PrefKeys.Sound, isOn, SoundOn, SoundOff);
     }
 
     public void Music_Control(bool isOn)
     {
         PlayButton_Sound();
-        PlayerPrefs.SetInt(PrefKeys.Music, isOn ? 1 : 0);
-        MusicOn.SetActive(isOn);
-        MusicOff.SetActive(!isOn);
+        OnOffSwitch.Store(PrefKeys.Music, isOn, MusicOn, MusicOff);
     }
 
     public void CheckSoundMusic()
@@ -278,10 +274,8 @@ public partial class GameManager : Behaviour
         int sound = PlayerPrefs.GetInt(PrefKeys.Sound), music = PlayerPrefs.GetInt(PrefKeys.Music);
         Debug.Log("sound    GamePlay" + sound.ToString(System.Globalization.CultureInfo.InvariantCulture));
         Debug.Log("music    GamePlay" + music.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        SoundOn.SetActive(sound == 1);
-        SoundOff.SetActive(sound != 1);
-        MusicOn.SetActive(music == 1);
-        MusicOff.SetActive(music != 1);
+        OnOffSwitch.ShowStored(PrefKeys.Sound, SoundOn, SoundOff);
+        OnOffSwitch.ShowStored(PrefKeys.Music, MusicOn, MusicOff);
     }
 
     public void PlayButton_Sound()
