@@ -94,8 +94,7 @@ public class VehicleKitTests
         Assert.True(f.Bus.transform.eulerAngles.Y > 10f, "full right lock turns the bus clockwise");
     }
 
-    [Fact]
-    public void ChaseCamera_PicksUpThePlayerVehicle_UntilToldToFollowNone()
+    static (DriveFixture, ChaseCamera) WithChaseCamera()
     {
         var f = DriveFixture.OnFlat(1, () =>
         {
@@ -103,8 +102,14 @@ public class VehicleKitTests
             cam.AddComponent<Camera>();
             cam.AddComponent<ChaseCamera>();
         });
+        return (f, f.Game.Find("Camera").GetComponent<ChaseCamera>()!);
+    }
+
+    [Fact]
+    public void ChaseCamera_PicksUpThePlayerVehicle_UntilToldToFollowNone()
+    {
+        var (f, chase) = WithChaseCamera();
         using var _ = f;
-        var chase = f.Game.Find("Camera").GetComponent<ChaseCamera>()!;
         f.Seconds(0.2f);
         Assert.Same(f.Bus, chase.Vehicle);
         chase.Vehicle = null;
@@ -115,14 +120,8 @@ public class VehicleKitTests
     [Fact]
     public void ChaseCamera_FollowsBehind_StaysPutWithNoVehicle_AndCyclesItsViews()
     {
-        var f = DriveFixture.OnFlat(1, () =>
-        {
-            var cam = new GameObject("Camera");
-            cam.AddComponent<Camera>();
-            cam.AddComponent<ChaseCamera>();
-        });
+        var (f, chase) = WithChaseCamera();
         using var _ = f;
-        var chase = f.Game.Find("Camera").GetComponent<ChaseCamera>()!;
         chase.Vehicle = f.Bus;
         var config = f.Bus.GetComponent<VehicleCameraConfig>()!;
         Assert.Equal((config.Distance, config.Height), (chase.FollowDistance, chase.FollowHeight));
