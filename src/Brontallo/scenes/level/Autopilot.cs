@@ -11,6 +11,8 @@ public sealed class Autopilot : Behaviour
 
     AutopilotDriver? driver;
     float endedAt = -1f;
+    // Said and asked once: a host that keeps running frames (a benchmark, the soak) must not get a line every frame.
+    bool quitAsked;
 
     public AutopilotDriver? Driver => driver;
 
@@ -60,12 +62,13 @@ public sealed class Autopilot : Behaviour
     /// <summary>Headless, a run that has ended stops once its total has counted up (or after ten seconds at most).</summary>
     void WatchTheEnd(GameManager gm)
     {
-        if (!Engine.Current.Options.Headless) return;
+        if (!Engine.Current.Options.Headless || quitAsked) return;
         if (gm._GameStatus is not (CurrentGameStatus.Complete or CurrentGameStatus.Fail)) return;
         if (endedAt < 0f) endedAt = Time.unscaledTime;
         bool counted = gm.isCounter && gm.TotalEarned >= gm.TempTotalEarned;
         if (!counted && Time.unscaledTime - endedAt < 10f) return;
         Debug.Log($"autopilot: level {MainMenu.CurrentLevel} ended {gm._GameStatus} at {RunScoring.Clock(gm.PlayTime)} with a total of {gm.TempTotalEarned}");
+        quitAsked = true;
         Application.Quit();
     }
 }
