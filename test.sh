@@ -15,6 +15,12 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1
   fi
 fi
 
+# The window tests keep the screenshots of their steps here, to look at after a run.
+if [ -z "${BRONTALLO_SHOTS:-}" ]; then
+  export BRONTALLO_SHOTS="$PWD/artifacts/screenshots"
+  rm -rf "$BRONTALLO_SHOTS"
+fi
+
 dotnet build Brontallo.sln -c Release -nologo -v quiet
 dotnet test tests/Brontallo.Tests/Brontallo.Tests.csproj -c Release --no-build -nologo \
   --filter "Category!=Window" --logger "console;verbosity=normal" -- RunConfiguration.TestSessionTimeout=3000000

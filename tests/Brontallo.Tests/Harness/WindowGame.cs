@@ -81,13 +81,23 @@ public sealed class WindowGame : IDisposable
         }
     }
 
-    /// <summary>Draws one more frame and returns it as a picture.</summary>
-    public PngImage Screenshot(string name)
+    /// <summary>
+    /// Draws one more frame and returns it as a picture. With BRONTALLO_SHOTS set, a copy is kept there, in a folder
+    /// named after the test file that took it, to look at after the run.
+    /// </summary>
+    public PngImage Screenshot(string name, [System.Runtime.CompilerServices.CallerFilePath] string takenIn = "")
     {
         Directory.CreateDirectory(DataDir);
         var path = Path.Combine(DataDir, name + ".png");
         Window.RequestScreenshot(path);
         Frames(1);
+        var keep = Environment.GetEnvironmentVariable("BRONTALLO_SHOTS");
+        if (!string.IsNullOrEmpty(keep))
+        {
+            var folder = Path.Combine(keep, Path.GetFileNameWithoutExtension(takenIn));
+            Directory.CreateDirectory(folder);
+            File.Copy(path, Path.Combine(folder, name + ".png"), overwrite: true);
+        }
         return PngImage.Load(path);
     }
 

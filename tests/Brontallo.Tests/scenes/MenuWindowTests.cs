@@ -38,21 +38,7 @@ public class MenuWindowTests
 
         public Rect RectOf(GameObject go) => UILayout.ScreenRect(go) ?? throw new Xunit.Sdk.XunitException($"{go.name} is under no canvas");
 
-        public PngImage Shot(string name)
-        {
-            var img = Game.Screenshot(name);
-            Keep(name);
-            return img;
-        }
-
-        /// <summary>With BRONTALLO_SHOTS set, the screenshots are kept in that folder to look at.</summary>
-        void Keep(string name)
-        {
-            var keep = Environment.GetEnvironmentVariable("BRONTALLO_SHOTS");
-            if (string.IsNullOrEmpty(keep)) return;
-            Directory.CreateDirectory(keep);
-            File.Copy(Path.Combine(Game.DataDir, name + ".png"), Path.Combine(keep, name + ".png"), true);
-        }
+        public PngImage Shot(string name) => Game.Screenshot(name);
 
         public void Dispose() => Game.Dispose();
     }
