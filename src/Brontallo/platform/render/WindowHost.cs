@@ -7,7 +7,8 @@ namespace Brontallo.Platform;
 /// The host that draws in a native window. 1280x720 unless --size says otherwise, resizable, vsync, borderless
 /// fullscreen with --fullscreen and toggled with F11. Esc never closes the window: it is the game's pause and back
 /// key; closing the window ends the run normally (preferences are written on the way out). F2 saves a time-stamped
-/// screenshot into the data folder; --screenshot FILE saves the last frame to exactly FILE.
+/// screenshot into the data folder; --screenshot FILE saves the last frame to exactly FILE (when the player closes
+/// the window, the final state is drawn once more for it).
 /// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, draws the 3D view, then
 /// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed.
 /// The quality level is read when the window opens: MSAA from level 4 up (software GL pays dearly for it), mipmaps
@@ -23,6 +24,7 @@ public sealed class WindowHost : IHost, IDisposable
     const double KeepAwakeEvery = 20.0;
 
     string? screenshotPath;
+    bool lastFrameSaved;
     bool closed;
     X11Display? awake;
     double lastAwake = double.NegativeInfinity;
@@ -123,18 +125,47 @@ public sealed class WindowHost : IHost, IDisposable
     public void Render(Engine e)
     {
         Raylib.BeginDrawing();
-        scene.Draw(e.ScreenWidth, e.ScreenHeight);
-        var layers = e.ScreenLayers;
-        for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
+        Draw(e);
         if (screenshotPath is not null)
         {
             Save(screenshotPath);
             screenshotPath = null;
         }
-        if (e.Options.ScreenshotFile is string file && IsLastFrame(e)) Save(file);
+        if (e.Options.ScreenshotFile is string file && IsLastFrame(e))
+        {
+            Save(file);
+            lastFrameSaved = true;
+        }
         Raylib.EndDrawing();
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
+    }
+
+    void Draw(Engine e)
+    {
+        scene.Draw(e.ScreenWidth, e.ScreenHeight);
+        var layers = e.ScreenLayers;
+        for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
+    }
+
+    /// <summary>The run ended with no last frame of its own (the window was closed): the final state is drawn once more for --screenshot.</summary>
+    void SaveFinalFrame(string file)
+    {
+        Raylib.BeginDrawing();
+        try
+        {
+            Draw(engine);
+            Save(file);
+        }
+        catch (Exception ex)
+        {
+            // The run may be ending because a frame threw; the screenshot must not hide that.
+            engine.Log.Error($"screenshot: could not draw the last frame for '{file}': {ex.Message}");
+        }
+        finally
+        {
+            Raylib.EndDrawing();
+        }
     }
 
     void KeepAwake()
@@ -184,6 +215,7 @@ public sealed class WindowHost : IHost, IDisposable
     public void Dispose()
     {
         if (closed) return;
+        if (engine.Options.ScreenshotFile is string file && !lastFrameSaved) SaveFinalFrame(file);
         closed = true;
         engine.Platform.ClipboardWriter = null;
         scene.Dispose();

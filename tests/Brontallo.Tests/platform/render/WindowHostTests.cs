@@ -76,4 +76,25 @@ public class WindowHostTests
         var shot = game.Screenshot("resized");
         Assert.Equal((800, 600), (shot.Width, shot.Height));
     }
+
+    [Fact]
+    public void ClosingTheWindow_BeforeARunLimit_StillWritesTheScreenshotAskedFor()
+    {
+        string file = Path.Combine(Path.GetTempPath(), "brontallo-tests", $"closed-{Guid.NewGuid():N}.png");
+        try
+        {
+            using (var game = new WindowGame(SandboxScene.Name, 800, 600, configure: o => o with { ScreenshotFile = file }))
+            {
+                game.Frames(10);
+                Assert.False(File.Exists(file), "the screenshot was written before the run ended");
+            }
+            var shot = PngImage.Load(file);
+            Assert.Equal((800, 600), (shot.Width, shot.Height));
+            Assert.True(shot.DistinctColours() > 20, "the final frame was not drawn");
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
 }
