@@ -22,11 +22,13 @@ public sealed class WindowGame : IDisposable
             inner.PollInput(input);
             if (game.pointer is Vector2 p) input.SetPointer(p);
             input.SetMouse(0, game.pressed);
+            foreach (var k in game.held) input.SetKey(k, true);
         }
     }
 
     Vector2? pointer;
     bool pressed;
+    readonly HashSet<Key> held = new();
     readonly bool keepDataDir;
 
     public Engine Engine { get; }
@@ -122,6 +124,13 @@ public sealed class WindowGame : IDisposable
         Frames(1);
         pressed = false;
         Frames(1);
+    }
+
+    /// <summary>Holds a key down from the next frame on (as a player's finger on it), or lets it go.</summary>
+    public void Hold(Key key, bool down)
+    {
+        if (down) held.Add(key);
+        else held.Remove(key);
     }
 
     public void Dispose()

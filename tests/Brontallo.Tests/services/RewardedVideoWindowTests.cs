@@ -12,8 +12,6 @@ namespace Brontallo.Tests.Services;
 [Collection(WindowCollection.Name)]
 public class RewardedVideoWindowTests
 {
-    const string VideoClose = "Ads/Rewarded ad/Close";
-
     static AdsSdk Deterministic(WindowGame game)
     {
         var sdk = AdsSdk.Of(game.Engine);
@@ -66,7 +64,7 @@ public class RewardedVideoWindowTests
         game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the video to skip");
         AssertCovers(menu, Shot(game, "skip-video"), "skipped video");
         Assert.False(sdk.Presentation!.RunToEnd);
-        game.Click(VideoClose);
+        game.Click(RewardedVideo.Close);
         game.Until(() => toast.Current == AdsManagerUpdated.SkippedToast, 10, "the skip toast");
         Assert.Null(sdk.Presentation);
         Assert.Equal(cash, Cash(game));
@@ -77,11 +75,8 @@ public class RewardedVideoWindowTests
         Assert.True(PngImage.Difference(menu, skipped, 0, h * 3 / 4, w, h / 4) > 0.01f, "no toast drawn at the bottom");
 
         game.Until(() => m.FreeCoins.activeSelf, 10, "the next video to load");
-        game.Click("Menu Canvas/MainMenu_Panel/FreeCoins");
-        game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the free-coins video");
-        AssertCovers(menu, Shot(game, "free-coins-video"), "free-coins video");
-        game.Until(() => sdk.Presentation!.RewardEarned, 10, "the end of the free-coins video");
-        game.Click(VideoClose);
+        RewardedVideo.Watch(game, "Menu Canvas/MainMenu_Panel/FreeCoins", "free-coins",
+            () => AssertCovers(menu, Shot(game, "free-coins-video"), "free-coins video"));
         game.Until(() => m.Reward_Panel!.activeSelf, 10, "the reward panel");
         Assert.Null(sdk.Presentation);
         Assert.Equal(cash + 500, Cash(game));
@@ -121,11 +116,8 @@ public class RewardedVideoWindowTests
         Assert.Equal(new[] { cash, stunt, time, total }.Select(a => a.ToString()), Amounts());
         var complete = Shot(game, "complete");
 
-        game.Click("Canvas/Complete_Panel/Box/Buttons/DoubleCoins");
-        game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the double-coins video");
-        AssertCovers(complete, Shot(game, "double-coins-video"), "double-coins video");
-        game.Until(() => sdk.Presentation!.RewardEarned, 10, "the end of the double-coins video");
-        game.Click(VideoClose);
+        RewardedVideo.Watch(game, "Canvas/Complete_Panel/Box/Buttons/DoubleCoins", "double-coins",
+            () => AssertCovers(complete, Shot(game, "double-coins-video"), "double-coins video"));
         game.Until(() => gm.Reward_Panel!.activeSelf, 10, "the coins-doubled panel");
         Assert.Null(sdk.Presentation);
         Assert.Equal((2 * cash, 2 * stunt, 2 * time, 2 * total), (gm.CashEarned, gm.StuntBonus, gm.TimeBonus, gm.TempTotalEarned));
