@@ -9,7 +9,7 @@ namespace Brontallo.Tests.Scenes;
 /// screen and by keys: the consent screen on the splash, the menus, free coins until a bus and a paint can be bought,
 /// level 1 played by the autopilot to its results, double coins, Next, level 2 driven off the course and revived by a
 /// video, Home, the settings (sound and music off, a control chosen), quit; then a second launch on the same folder
-/// that finds what a player kept. A screenshot of each step is kept in the data folder (and in BRONTALLO_SHOTS when set).
+/// that finds what a player kept. A screenshot of each step is kept in the data folder (and, with BRONTALLO_SHOTS set, in its folder there).
 /// Ads fill at once and the videos run 2 s, so the run spends its time playing rather than waiting.
 /// </summary>
 [Trait("Category", "Window")]
@@ -70,10 +70,6 @@ public sealed class FullFlowWindowTests : IDisposable
     {
         var img = game.Screenshot(name);
         Assert.True(img.DistinctColours() > 20, $"the screenshot '{name}' looks blank");
-        var keep = Environment.GetEnvironmentVariable("BRONTALLO_SHOTS");
-        if (string.IsNullOrEmpty(keep)) return;
-        Directory.CreateDirectory(keep);
-        File.Copy(Path.Combine(game.DataDir, name + ".png"), Path.Combine(keep, name + ".png"), true);
     }
 
     /// <summary>The menu's free-coins video watched to the end, <paramref name="videos"/> times: 500 each, and the reward panel closed each time.</summary>
