@@ -70,9 +70,11 @@ public class RewardedVideoWindowTests
         Assert.Equal(cash, Cash(game));
         Assert.Equal(panels, PanelsShown(m));
         Assert.Equal(current, m._CurrentPanel);
+        game.Until(() => toast.Alpha >= 1f, 10, "the skip toast to fade in");
         var skipped = Shot(game, "skip-toast");
         int w = skipped.Width, h = skipped.Height;
-        Assert.True(PngImage.Difference(menu, skipped, 0, h * 3 / 4, w, h / 4) > 0.01f, "no toast drawn at the bottom");
+        Assert.True(PngImage.Difference(menu, skipped, 0, h * 3 / 4, w, h / 4) > 0.05f, "no toast drawn at the bottom");
+        Assert.True(PngImage.Difference(menu, skipped, 0, 0, w, h * 3 / 4) < 0.01f, "the skipped video left the menu changed on screen");
 
         game.Until(() => m.FreeCoins.activeSelf, 10, "the next video to load");
         RewardedVideo.Watch(game, "Menu Canvas/MainMenu_Panel/FreeCoins", "free-coins",

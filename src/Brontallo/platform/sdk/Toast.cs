@@ -69,7 +69,7 @@ public sealed class Toast : IRealtimeSystem, IScreenLayer
     public bool BlocksInput => false;
 
     /// <summary>How much of the toast shows now: it fades in and out.</summary>
-    float Alpha => Current is null ? 0f : (float)Math.Clamp(Math.Min(elapsed, Seconds - elapsed) / Fade, 0, 1);
+    public float Alpha => Current is null ? 0f : (float)Math.Clamp(Math.Min(elapsed, Seconds - elapsed) / Fade, 0, 1);
 
     void Sync()
     {
