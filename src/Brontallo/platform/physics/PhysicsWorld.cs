@@ -29,6 +29,9 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
 {
     public const int Substeps = 2;
 
+    /// <summary>Contacts Jitter's contact table and arbiter pool are made ready for at load, far more than a level has at once.</summary>
+    const int ContactReserve = 512;
+
     readonly World world;
     readonly List<Rigidbody> bodies = new(8);
     readonly List<Collider> colliders = new(64);
@@ -37,7 +40,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     readonly List<Collider> statics = new(64);
     List<TriggerPair> previous = new(32);
     List<TriggerPair> current = new(32);
-    readonly Dictionary<(Rigidbody, RigidBody), int> contacts = new();
+    readonly Dictionary<(Rigidbody, RigidBody), int> contacts = new(64);
     readonly List<(Rigidbody self, RigidBody other, Vector3 relative)> began = new(8);
     readonly List<(Rigidbody, RigidBody)> forget = new(8);
     readonly DynamicTree.RayCastFilterPre rayPre;
@@ -51,6 +54,24 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         world = new World { SubstepCount = Substeps, SolverIterations = (8, 4) };
         rayPre = RayPre;
         rayPost = static r => r.Lambda > 0f;
+        WarmUp(world);
+    }
+
+    /// <summary>
+    /// Jitter makes some of its managed storage the first time it is needed: the calling thread's penetration solver
+    /// buffers (about 35 KB, on the first deep contact), the shards of its contact table and its pool of arbiters (on
+    /// the first contacts). Made here, at scene load, so that a level's frames allocate nothing: one deep overlap test,
+    /// and arbiters between the world's null body and itself, made and removed before the first step (they never meet
+    /// the solver, and the contact order does not depend on them).
+    /// </summary>
+    static void WarmUp(World world)
+    {
+        var box = SupportPrimitives.CreateBox(JVector.One);
+        NarrowPhase.Collision(box, box, JQuaternion.Identity, JQuaternion.Identity, JVector.Zero, new JVector(0.5f, 0f, 0f), out _, out _, out _, out _);
+        var made = new Arbiter[ContactReserve];
+        for (int i = 0; i < made.Length; i++)
+            world.GetOrCreateArbiter(ulong.MaxValue - (ulong)i, ulong.MaxValue, world.NullBody, world.NullBody, out made[i]);
+        for (int i = made.Length - 1; i >= 0; i--) world.Remove(made[i]);
     }
 
     /// <summary>The scene's physics world, made on first use.</summary>

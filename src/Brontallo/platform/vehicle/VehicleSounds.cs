@@ -2,9 +2,9 @@ namespace Brontallo.Platform;
 
 /// <summary>
 /// A vehicle's audio sources, each on its own child object, and the kit's sound steps that start, stop and shape
-/// them every frame. Which sources exist follows the engine sound set-up and the turbo; the crash source is made
-/// on the first impact. A step that would start a source only does so when <c>mayStart</c> says the level runs
-/// (except the ones that are started in any status); volumes and pitches of the engine follow the revolutions always.
+/// them every frame. Which sources exist follows the engine sound set-up, the turbo and the nitrous; they are made
+/// with the vehicle (the crash source too), so that an impact or a blow-off in play makes nothing. A step that would
+/// start a source only does so when <c>mayStart</c> says the level runs (except the ones that are started in any status); volumes and pitches of the engine follow the revolutions always.
 /// </summary>
 public sealed class VehicleSounds
 {
@@ -60,7 +60,8 @@ public sealed class VehicleSounds
         Reversing = Loop("Reversing", bank.Reversing);
         Wind = Loop("Wind", bank.Wind);
         if (turbo) Turbo = Loop("Turbo", bank.Turbo);
-        if (nitrous) EnsureNitrous();
+        if (nitrous || turbo) EnsureNitrous();
+        Crash = Once("Crash", bank.Crash);
         GearShift = Once("Gear Shift", bank.GearShift);
         EngineStart = Once("Engine Start", bank.EngineStart);
     }
@@ -143,7 +144,6 @@ public sealed class VehicleSounds
         bool letGo = lastThrottle > 0.7f && v.Throttle < 0.2f && r > 0.5f;
         lastThrottle = v.Throttle;
         if (!letGo || Turbo is null) return;
-        EnsureNitrous();
         if (BlowOff!.isPlaying || !mayStart) return;
         var clips = VehicleSoundBank.Shared.BlowOffs;
         BlowOff.clip = clips[random.Range(0, clips.Length)];
@@ -164,9 +164,7 @@ public sealed class VehicleSounds
     /// <summary>The crash sound for an impact, louder the harder; started only while the level runs.</summary>
     internal void CollisionStep(float impactSpeed, bool mayStart)
     {
-        if (impactSpeed < 3f) return;
-        Crash ??= Once("Crash", VehicleSoundBank.Shared.Crash);
-        if (!mayStart) return;
+        if (impactSpeed < 3f || !mayStart || Crash is null) return;
         Crash.volume = Math.Clamp(impactSpeed / 15f, 0.2f, 1f);
         Crash.Play();
     }
