@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Brontallo;
 
 #pragma warning disable IDE1006 // the component keeps the names the level files use
@@ -12,12 +10,12 @@ public sealed class Close_Parachut : Behaviour
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        StartCoroutine(close_parachut());
+        StartWait(Delay, realtime: true, static _ => close_parachut());
     }
 
-    IEnumerator close_parachut()
+    /// <summary>The end of the wait: the canopy is packed away.</summary>
+    static void close_parachut()
     {
-        yield return new WaitForSecondsRealtime(Delay);
         var chute = parachute.instance;
         if (chute is not null && !chute.IsDestroyed) chute.para.SetActive(false);
     }

@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Brontallo;
 
 #pragma warning disable IDE1006, CS8981 // the component keeps the names the level files use
@@ -70,7 +68,7 @@ public sealed class freez_all : Behaviour
         player = root.GetComponent<Rigidbody>();
         vehicleCtrl = root.GetComponent<VehicleController>();
         if (vehicleCtrl is not null) vehicleCtrl.Control_Drag = true;
-        StartCoroutine(open_parachut());
+        StartWait(ParachuteDelay, realtime: true, static b => ((freez_all)b).open_parachut());
         isTrigger = true;
     }
 
@@ -94,18 +92,18 @@ public sealed class freez_all : Behaviour
         Time.timeScale = LookAtTimeScale;
         mainCam.enabled = false;
         Cam.enabled = true;
-        StartCoroutine(DisableCam());
+        StartWait(LookAtSeconds, realtime: true, static b => ((freez_all)b).DisableCam());
     }
 
-    IEnumerator open_parachut()
+    /// <summary>The end of the parachute's wait: the canopy shows.</summary>
+    void open_parachut()
     {
-        yield return new WaitForSecondsRealtime(ParachuteDelay);
         if (parachute.instance is { IsDestroyed: false } chute) chute.para.SetActive(true);
     }
 
-    IEnumerator DisableCam()
+    /// <summary>The end of the look-at's wait: normal speed and the main camera again.</summary>
+    void DisableCam()
     {
-        yield return new WaitForSecondsRealtime(LookAtSeconds);
         Time.timeScale = 1f;
         mainCam.enabled = true;
         Cam.enabled = false;

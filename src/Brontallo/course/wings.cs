@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Brontallo;
 
 #pragma warning disable IDE1006, CS8981 // the component keeps the names the vehicles and the flight volumes use
@@ -49,17 +47,13 @@ public sealed class wings : Behaviour
     {
         Fold(LeftWing, LeftClip);
         Fold(RightWing, RightClip);
-        StartCoroutine(DisableWings());
+        SetActiveFalse();
     }
 
     /// <summary>Hides the model a second after being called; for bindings made in the scene.</summary>
-    public void SetActiveFalse() => StartCoroutine(DisableWings());
+    public void SetActiveFalse() => StartWait(HideDelay, realtime: false, static b => ((wings)b).DisableWings());
 
-    IEnumerator DisableWings()
-    {
-        yield return new WaitForSeconds(HideDelay);
-        _wings.SetActive(false);
-    }
+    void DisableWings() => _wings.SetActive(false);
 
     static void Unfold(Animation wing, string clip)
     {

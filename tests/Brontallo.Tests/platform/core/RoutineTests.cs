@@ -102,6 +102,44 @@ public class RoutineTests
         Assert.Equal(9, c.Ticks);
     }
 
+    [Theory]
+    [InlineData(true, 1f)]
+    [InlineData(true, 0f)]
+    [InlineData(false, 0.5f)]
+    public void Wait_EndsInTheFrameARoutineWithTheSameWaitResumes_OncePerStart_AndStopsWithItsObject(bool realtime, float scale)
+    {
+        using var game = new TestGame();
+        Host? host = null, other = null;
+        game.Build(() =>
+        {
+            host = new GameObject("host").AddComponent<Host>();
+            other = new GameObject("other").AddComponent<Host>();
+        });
+        Time.timeScale = scale;
+        var routineEnds = new List<int>();
+        var waitEnds = new List<int>();
+        IEnumerator Routine()
+        {
+            yield return realtime ? new WaitForSecondsRealtime(0.41f) : new WaitForSeconds(0.41f);
+            routineEnds.Add(game.Engine.Time.frameCount);
+        }
+        void Start(Behaviour on)
+        {
+            on.StartCoroutine(Routine());
+            on.StartWait(0.41f, realtime, b => waitEnds.Add(b == on ? game.Engine.Time.frameCount : -1));
+        }
+        Start(host!);
+        game.Frames(10);
+        Start(host!);
+        Start(other!);
+        game.Frames(1);
+        other!.gameObject.SetActive(false);
+        game.Seconds(realtime ? 1.5 : 1.5 / scale);
+        Assert.Equal(2, routineEnds.Count);
+        Assert.Equal(routineEnds, waitEnds);
+        Assert.Equal(0, game.Engine.Routines.Count);
+    }
+
     [Fact]
     public void StartingARoutineOnAnInactiveObject_DoesNothingAndSaysSo()
     {
