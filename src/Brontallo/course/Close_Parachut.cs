@@ -7,10 +7,13 @@ public sealed class Close_Parachut : Behaviour
 {
     public const float Delay = 0.5f;
 
+    /// <summary>Made with the volume, so that an entry in play allocates nothing.</summary>
+    readonly Action close = close_parachut;
+
     protected internal override void OnTriggerEnter(Collider other)
     {
         if (!other.CompareTag("Player")) return;
-        StartWait(Delay, realtime: true, static _ => close_parachut());
+        StartWait(Delay, realtime: true, close);
     }
 
     /// <summary>The end of the wait: the canopy is packed away.</summary>

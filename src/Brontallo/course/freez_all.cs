@@ -33,6 +33,15 @@ public sealed class freez_all : Behaviour
     bool TPSDistance;
     public float _TempTPSDistance;
     public float _TempTargetTPSDistance;
+    readonly Action openParachute;
+    readonly Action disableCam;
+
+    /// <summary>The waits' calls are made with the volume, so that an entry in play allocates nothing.</summary>
+    public freez_all()
+    {
+        openParachute = open_parachut;
+        disableCam = DisableCam;
+    }
 
     /// <summary>A parachute or wings run of this volume is going on.</summary>
     public bool IsRunning => isTrigger;
@@ -68,7 +77,7 @@ public sealed class freez_all : Behaviour
         player = root.GetComponent<Rigidbody>();
         vehicleCtrl = root.GetComponent<VehicleController>();
         if (vehicleCtrl is not null) vehicleCtrl.Control_Drag = true;
-        StartWait(ParachuteDelay, realtime: true, static b => ((freez_all)b).open_parachut());
+        StartWait(ParachuteDelay, realtime: true, openParachute);
         isTrigger = true;
     }
 
@@ -92,7 +101,7 @@ public sealed class freez_all : Behaviour
         Time.timeScale = LookAtTimeScale;
         mainCam.enabled = false;
         Cam.enabled = true;
-        StartWait(LookAtSeconds, realtime: true, static b => ((freez_all)b).DisableCam());
+        StartWait(LookAtSeconds, realtime: true, disableCam);
     }
 
     /// <summary>The end of the parachute's wait: the canopy shows.</summary>

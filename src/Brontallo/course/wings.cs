@@ -26,6 +26,10 @@ public sealed class wings : Behaviour
     public GameObject _wings = null!;
     public Animation LeftWing = null!;
     public Animation RightWing = null!;
+    readonly Action disableWings;
+
+    /// <summary>The wait's call is made with the wings, so that folding them in play allocates nothing.</summary>
+    public wings() => disableWings = DisableWings;
 
     protected override void Start()
     {
@@ -51,7 +55,7 @@ public sealed class wings : Behaviour
     }
 
     /// <summary>Hides the model a second after being called; for bindings made in the scene.</summary>
-    public void SetActiveFalse() => StartWait(HideDelay, realtime: false, static b => ((wings)b).DisableWings());
+    public void SetActiveFalse() => StartWait(HideDelay, realtime: false, disableWings);
 
     void DisableWings() => _wings.SetActive(false);
 

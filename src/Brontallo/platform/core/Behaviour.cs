@@ -64,11 +64,11 @@ public abstract class Behaviour : Component
     public void StopAllCoroutines() => Engine.Routines.StopAll(this);
 
     /// <summary>
-    /// A routine that waits <paramref name="seconds"/> (real time or scaled) and then calls <paramref name="then"/>
-    /// with this behaviour. It runs and stops as a routine does, but starting it allocates nothing when
-    /// <paramref name="then"/> is a static lambda, so a handler can start one on every trigger entry in play.
+    /// A routine that waits <paramref name="seconds"/> (real time or scaled) and then calls <paramref name="then"/>.
+    /// It runs and stops as a routine does, but starting it allocates nothing when <paramref name="then"/> was made
+    /// beforehand (with the behaviour), so a handler can start one on every trigger entry in play.
     /// </summary>
-    public void StartWait(float seconds, bool realtime, Action<Behaviour> then) => Engine.Routines.StartWait(this, seconds, realtime, then);
+    public void StartWait(float seconds, bool realtime, Action then) => Engine.Routines.StartWait(this, seconds, realtime, then);
 
     /// <summary>Calls the named method of this behaviour after <paramref name="delay"/> scaled seconds.</summary>
     public void Invoke(string methodName, float delay) => Engine.Invokes.Schedule(this, methodName, delay, -1f);

@@ -13,7 +13,7 @@ public sealed class RoutineScheduler
     struct Wait
     {
         public Behaviour Owner;
-        public Action<Behaviour> Then;
+        public Action Then;
         public double At;
         public int StartedFrame;
         public bool Realtime;
@@ -47,10 +47,9 @@ public sealed class RoutineScheduler
     }
 
     /// <summary>
-    /// Starts a wait of <paramref name="seconds"/> (real or scaled) that then calls <paramref name="then"/> with its
-    /// owner, ending in the same frame as a routine that yields the same wait would resume, and stopped as routines are.
+    /// Starts a wait of <paramref name="seconds"/> (real or scaled) that then calls <paramref name="then"/>, ending in the same frame as a routine that yields the same wait would resume, and stopped as routines are.
     /// </summary>
-    internal void StartWait(Behaviour owner, float seconds, bool realtime, Action<Behaviour> then)
+    internal void StartWait(Behaviour owner, float seconds, bool realtime, Action then)
     {
         if (!CanStart(owner)) return;
         double now = realtime ? time.realtimeSinceStartup : time.timeAsDouble;
@@ -90,7 +89,7 @@ public sealed class RoutineScheduler
             if (w.Stopped || w.StartedFrame == time.frameCount) continue;
             if ((w.Realtime ? time.realtimeSinceStartup : time.timeAsDouble) < w.At) continue;
             CollectionsMarshal.AsSpan(waits)[i].Stopped = true;
-            try { w.Then(w.Owner); }
+            try { w.Then(); }
             catch (Exception e) { w.Owner.Engine.ReportError(w.Owner, e); }
         }
         waits.RemoveAll(static w => w.Stopped);

@@ -126,7 +126,7 @@ public class RoutineTests
         void Start(Behaviour on)
         {
             on.StartCoroutine(Routine());
-            on.StartWait(0.41f, realtime, b => waitEnds.Add(b == on ? game.Engine.Time.frameCount : -1));
+            on.StartWait(0.41f, realtime, () => waitEnds.Add(game.Engine.Time.frameCount));
         }
         Start(host!);
         game.Frames(10);
