@@ -6,7 +6,10 @@ namespace Brontallo.Bench;
 /// <summary>
 /// The heaviest level, headless, for 60 s of game time after 10 s to warm up: the whole frame's cost (headless, that
 /// is the game's logic and physics: nothing is drawn), the bytes the frame allocates (every thread), the garbage
-/// collections of each generation during those 60 s, and the process's peak memory.
+/// collections of each generation during those 60 s, and the process's peak memory. The warm-up runs at the game's
+/// own pace, a frame per 1/60 s of real time, so that what the game does on the real clock in its first seconds
+/// (the remote services answer after simulated network waits) is over by the time it is measured, as it is for a
+/// player 10 s into a level; the measured frames then run as fast as they can.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -24,11 +27,20 @@ public sealed class LevelBenchmark : IBenchmark
         var loop = new GameLoop(game.Engine, host);
         game.Engine.Scenes.LoadNow(scene);
         int objects = game.ObjectCount();
-        for (int i = 0; i < WarmupFrames; i++) loop.Frame();
+        var warmup = Stopwatch.StartNew();
+        for (int i = 0; i < WarmupFrames; i++)
+        {
+            loop.Frame();
+            var due = TimeSpan.FromSeconds((i + 1) / 60.0) - warmup.Elapsed;
+            if (due > TimeSpan.Zero) Thread.Sleep(due);
+        }
         game.ThrowOnErrors();
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();
+        // The runtime's own after-collection work (its pools trimming themselves) runs on the finalizer thread and
+        // would otherwise land in the first measured frame.
+        GC.WaitForPendingFinalizers();
 
         var times = new FrameTimes(MeasuredFrames);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
