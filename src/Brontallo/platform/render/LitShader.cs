@@ -3,66 +3,99 @@ using Raylib_cs;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The lit program and its uniform locations. When it does not compile, <see cref="Valid"/> is false, one line says
-/// so, and the view draws with raylib's default material instead (colours and textures, unlit).
+/// The lit program in two builds, one for textured materials and one for plain colours, with their uniform
+/// locations. When either does not compile, <see cref="Valid"/> is false, one line says so, and the view draws with
+/// raylib's default material instead (colours and textures, unlit).
 /// </summary>
 sealed class LitShader : IDisposable
 {
-    public Shader Shader { get; }
-    public bool Valid { get; }
+    public const string TexturedDefine = "#define TEXTURED";
 
-    readonly int lightDir, lightColor, ambient, fogColor, fogRange, eye, lit;
-    float litNow = -1f;
+    sealed class Program(Shader shader)
+    {
+        public readonly Shader Shader = shader;
+        public readonly int LightDir = Raylib.GetShaderLocation(shader, "lightDir");
+        public readonly int LightColor = Raylib.GetShaderLocation(shader, "lightColor");
+        public readonly int Ambient = Raylib.GetShaderLocation(shader, "ambient");
+        public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
+        public readonly int Lit = Raylib.GetShaderLocation(shader, "lit");
+        public float LitNow = -1f;
+    }
+
+    readonly Program? textured, plain;
+    readonly Shader fallback;
+
+    public bool Valid { get; }
 
     public LitShader(string vertex, string fragment, Log log)
     {
-        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
-        Valid = s.Id != 0 && Raylib.IsShaderValid(s) && s.Id != Rlgl.GetShaderIdDefault();
+        var t = Load(vertex, WithTextures(fragment));
+        var p = Load(vertex, fragment);
+        Valid = t is not null && p is not null;
         if (!Valid)
         {
+            if (t is Shader ts) Raylib.UnloadShader(ts);
+            if (p is Shader ps) Raylib.UnloadShader(ps);
             log.Error("render: the lit shader did not compile; drawing with the default material instead");
-            unsafe { Shader = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }; }
+            unsafe { fallback = new Shader { Id = Rlgl.GetShaderIdDefault(), Locs = Rlgl.GetShaderLocsDefault() }; }
             return;
         }
-        Shader = s;
-        unsafe
-        {
-            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
-            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
-        }
-        lightDir = Raylib.GetShaderLocation(s, "lightDir");
-        lightColor = Raylib.GetShaderLocation(s, "lightColor");
-        ambient = Raylib.GetShaderLocation(s, "ambient");
-        fogColor = Raylib.GetShaderLocation(s, "fogColor");
-        fogRange = Raylib.GetShaderLocation(s, "fogRange");
-        eye = Raylib.GetShaderLocation(s, "eye");
-        lit = Raylib.GetShaderLocation(s, "lit");
+        textured = new Program(t!.Value);
+        plain = new Program(p!.Value);
     }
 
-    /// <summary>Sets the frame's sun, ambient, fog and eye.</summary>
-    public void SetFrame(Vector3 sunDirection, Vector3 sunColour, Vector3 ambientColour, Vector3 fogColour, Vector2 fogStartEnd, Vector3 eyePosition)
+    static Shader? Load(string vertex, string fragment)
+    {
+        var s = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (s.Id == 0 || !Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault()) return null;
+        unsafe { s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal"); }
+        return s;
+    }
+
+    /// <summary>The source with TEXTURED defined, right after its #version line (GLSL wants that first).</summary>
+    static string WithTextures(string fragment)
+    {
+        int eol = fragment.IndexOf('\n');
+        return eol < 0 ? TexturedDefine + "\n" + fragment : fragment[..(eol + 1)] + TexturedDefine + "\n" + fragment[(eol + 1)..];
+    }
+
+    /// <summary>The program for a material with or without a texture.</summary>
+    public Shader For(bool hasTexture) => !Valid ? fallback : hasTexture ? textured!.Shader : plain!.Shader;
+
+    /// <summary>Sets the frame's sun, ambient and fog on both programs.</summary>
+    public void SetFrame(Vector3 sunDirection, Vector3 sunColour, Vector3 ambientColour, Vector3 fogColour, Vector2 fogStartEnd)
     {
         if (!Valid) return;
-        Raylib.SetShaderValue(Shader, lightDir, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, lightColor, sunColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, ambient, ambientColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogColor, fogColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(Shader, fogRange, fogStartEnd, ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(Shader, eye, eyePosition, ShaderUniformDataType.Vec3);
-        litNow = -1f;
+        SetFrame(textured!, sunDirection, sunColour, ambientColour, fogColour, fogStartEnd);
+        SetFrame(plain!, sunDirection, sunColour, ambientColour, fogColour, fogStartEnd);
     }
 
-    /// <summary>Lit (1) or flat (0) for the draws that follow; set only when it changes.</summary>
-    public void SetLit(bool on)
+    static void SetFrame(Program p, Vector3 sunDirection, Vector3 sunColour, Vector3 ambientColour, Vector3 fogColour, Vector2 fogStartEnd)
     {
+        Raylib.SetShaderValue(p.Shader, p.LightDir, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.LightColor, sunColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Ambient, ambientColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.FogColor, fogColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.FogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        p.LitNow = -1f;
+    }
+
+    /// <summary>Lit (1) or flat (0) for the draws that follow with that program; set only when it changes.</summary>
+    public void SetLit(bool hasTexture, bool on)
+    {
+        if (!Valid) return;
+        var p = hasTexture ? textured! : plain!;
         float v = on ? 1f : 0f;
-        if (!Valid || v == litNow) return;
-        litNow = v;
-        Raylib.SetShaderValue(Shader, lit, v, ShaderUniformDataType.Float);
+        if (v == p.LitNow) return;
+        p.LitNow = v;
+        Raylib.SetShaderValue(p.Shader, p.Lit, v, ShaderUniformDataType.Float);
     }
 
     public void Dispose()
     {
-        if (Valid) Raylib.UnloadShader(Shader);
+        if (!Valid) return;
+        Raylib.UnloadShader(textured!.Shader);
+        Raylib.UnloadShader(plain!.Shader);
     }
 }

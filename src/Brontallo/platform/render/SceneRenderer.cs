@@ -35,7 +35,6 @@ sealed class SceneRenderer : IDisposable
         lit = new LitShader(litVertex, litFragment, engine.Log);
         sky = new SkyDome(engine.Log);
         material = Raylib.LoadMaterialDefault();
-        material.Shader = lit.Shader;
         textures.Mipmaps = engine.Platform.QualityLevel > 0;
         batcher.Dropped = meshes.Release;
     }
@@ -72,7 +71,7 @@ sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        SetFrameUniforms(registry.Sun(), settings, eye);
+        SetFrameUniforms(registry.Sun(), settings);
         var frustum = Frustum.Of(cam, aspect);
 
         batcher.Update(registry);
@@ -124,19 +123,21 @@ sealed class SceneRenderer : IDisposable
         }
     }
 
-    void SetFrameUniforms(Light? sun, SceneRenderSettings s, Vector3 eye)
+    void SetFrameUniforms(Light? sun, SceneRenderSettings s)
     {
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
         var sunColour = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         var fogRange = s.fog ? new Vector2(s.fogStartDistance, Math.Max(s.fogEndDistance, s.fogStartDistance + 0.01f)) : new Vector2(1e9f, 2e9f);
-        lit.SetFrame(dir, sunColour, Rgb(s.ambientLight), Rgb(s.fogColor), fogRange, eye);
+        lit.SetFrame(dir, sunColour, Rgb(s.ambientLight), Rgb(s.fogColor), fogRange);
     }
 
     unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world)
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0) return;
-        lit.SetLit(mat.shader == ShaderKind.Lit);
+        bool textured = mat.mainTexture is not null;
+        material.Shader = lit.For(textured);
+        lit.SetLit(textured, mat.shader == ShaderKind.Lit);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture, frame);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
         var m = Matrix4x4.Transpose(world);

@@ -3,6 +3,10 @@ namespace Brontallo.Platform;
 /// <summary>The GLSL 330 programs of the 3D view, in raylib's attribute and uniform names plus our own.</summary>
 static class ShaderSources
 {
+    // Sun (Lambert) plus ambient per vertex: the faces are flat and the sun is far, so that is exact and saves
+    // software GL the work per pixel. lit = 0 gives the flat colour. The material colour is folded in here too.
+    // Fog is linear in the view depth, which is linear across a triangle, so working it out per vertex and clamping
+    // per pixel is exact even on the long ground and road triangles.
     public const string LitVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -10,44 +14,45 @@ static class ShaderSources
         in vec3 vertexNormal;
         in vec4 vertexColor;
         uniform mat4 mvp;
-        uniform mat4 matModel;
         uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float lit;
+        uniform vec2 fogRange;
         out vec2 fragTexCoord;
         out vec4 fragColor;
-        out vec3 fragWorld;
+        out float fragFog;
         void main()
         {
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             vec3 shade = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * vec4(shade, 1.0);
-            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            fragColor = vertexColor * colDiffuse * vec4(shade, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragFog = (gl_Position.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
         }
         """;
 
-    // Sun (Lambert) plus ambient per vertex: the faces are flat and the sun is far, so that is exact and saves
-    // software GL the work per pixel. lit = 0 gives the flat colour. Then linear fog by distance, per pixel.
+    // Built twice: with TEXTURED for materials that have a texture, and without for the rest, because sampling
+    // is the dearest thing software GL does per pixel and a plain colour needs none.
     public const string LitFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
-        in vec3 fragWorld;
+        in float fragFog;
         uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
-        uniform vec2 fogRange;
-        uniform vec3 eye;
         out vec4 finalColor;
         void main()
         {
-            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
-            float f = clamp((distance(fragWorld, eye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            finalColor = vec4(mix(base.rgb, fogColor, f), base.a);
+        #ifdef TEXTURED
+            vec4 base = texture(texture0, fragTexCoord) * fragColor;
+        #else
+            vec4 base = fragColor;
+        #endif
+            finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }
         """;
 
