@@ -5,8 +5,9 @@ using RlMaterial = Raylib_cs.Material;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// Draws the 3D view of a frame from the drawing camera: the merged static chunks, every other opaque renderer,
-/// the sky behind them, then the see-through renderers, skipping what lies outside the view. One raylib material is reused
+/// Draws the 3D view of a frame from the drawing camera: the merged static chunks nearest first, then (after a flush,
+/// so software GL starts on them at once) every other opaque renderer, the sky behind them, then the see-through
+/// renderers, skipping what lies outside the view (<see cref="DrawList"/>). One raylib material is reused
 /// for every draw with the current texture and colour of our shared material, so a material change shows on every
 /// renderer the next frame. Allocates nothing per frame once meshes and textures are up.
 /// </summary>
@@ -20,7 +21,7 @@ sealed class SceneRenderer : IDisposable
     readonly GpuMeshes meshes = new();
     readonly GpuTextures textures = new();
     readonly StaticBatcher batcher = new();
-    readonly List<MeshRenderer> seeThrough = new(32);
+    readonly DrawList drawList = new();
     RlMaterial material;
     int frame;
 
@@ -75,37 +76,20 @@ sealed class SceneRenderer : IDisposable
         var frustum = Frustum.Of(cam, aspect);
 
         batcher.Update(registry);
-        var chunks = batcher.Chunks;
-        for (int i = 0; i < chunks.Count; i++)
-        {
-            var c = chunks[i];
-            if (!frustum.Intersects(c.Bounds)) continue;
-            DrawMesh(c.Mesh, c.Material, Matrix4x4.Identity);
-        }
+        drawList.Collect(frustum, eye, batcher.Chunks, registry.Renderers);
+        var chunks = drawList.Chunks;
+        for (int i = 0; i < chunks.Count; i++) DrawMesh(chunks[i].Mesh, chunks[i].Material, Matrix4x4.Identity);
+        GlFlush.Now();
 
-        seeThrough.Clear();
-        var renderers = registry.Renderers;
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            var r = renderers[i];
-            var mesh = r.mesh;
-            var mat = r.sharedMaterial;
-            if (r.isStatic || mesh is null || mat is null) continue;
-            var world = r.transform.localToWorldMatrix;
-            if (!frustum.Intersects(mesh.bounds.Transformed(world))) continue;
-            if (mat.color.a < 0.999f)
-            {
-                seeThrough.Add(r);
-                continue;
-            }
-            DrawMesh(mesh, mat, world);
-        }
+        var opaque = drawList.Opaque;
+        for (int i = 0; i < opaque.Count; i++) DrawMesh(opaque[i].mesh!, opaque[i].sharedMaterial!, opaque[i].transform.localToWorldMatrix);
         if (skyMat is not null && sky.Valid)
         {
             Rlgl.DrawRenderBatchActive();
             sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)));
             DrawCalls++;
         }
+        var seeThrough = drawList.SeeThrough;
         if (seeThrough.Count > 0)
         {
             Rlgl.DisableDepthMask();
