@@ -35,6 +35,8 @@ public sealed class MenuSwitchBenchmark : IBenchmark
                 var menu = MainMenu.instance!;
                 menu._CurrentPanel = CurrentStatus.VehicleColorSelection;
                 menu.Next();
+                // Once a rewarded video has loaded, the menu offers it before the ride; the player says no.
+                if (menu.WatchVideo_Panel is { activeInHierarchy: true }) menu.WatchVideo_No();
                 var clock = Stopwatch.StartNew();
                 double ms = -1;
                 while (ms < 0)
