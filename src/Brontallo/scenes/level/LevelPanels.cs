@@ -60,7 +60,8 @@ public static class LevelPanels
         controls.transform.SetParent(panel.transform, false);
         var dial = UI.Image(panel.transform, "Speed", PanelKit.Box with { a = 0.7f }, 24f);
         dial.raycastTarget = false;
-        dial.Rect().At(new Vector2(0.5f, 1f), new Vector2(0, -24), new Vector2(240, 120));
+        // Top left, across from the pause button: the bottom edge is where the banner sits.
+        dial.Rect().At(Vector2.Zero, new Vector2(28, 24), new Vector2(240, 120));
         controls.SpeedText = UI.Text(dial, "Value", "0", 64f, PanelKit.Ink);
         controls.SpeedText.Rect().At(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(240, 80));
         UI.Text(dial, "Unit", "KM/H", 30f, PanelKit.Soft).Rect().At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(240, 36));
