@@ -89,9 +89,7 @@ public sealed class EngineBenchmark : IBenchmark
         engine.Scenes.LoadNow("Bench");
 
         for (int i = 0; i < WarmupFrames; i++) loop.Frame();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Collector.Settle();
 
         var times = new FrameTimes(MeasuredFrames);
         long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();

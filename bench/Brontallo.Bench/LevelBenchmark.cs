@@ -35,12 +35,7 @@ public sealed class LevelBenchmark : IBenchmark
             if (due > TimeSpan.Zero) Thread.Sleep(due);
         }
         game.ThrowOnErrors();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
-        // The runtime's own after-collection work (its pools trimming themselves) runs on the finalizer thread and
-        // would otherwise land in the first measured frame.
-        GC.WaitForPendingFinalizers();
+        Collector.Settle();
 
         var times = new FrameTimes(MeasuredFrames);
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);

@@ -29,9 +29,7 @@ public sealed class SandboxBenchmark : IBenchmark
             game.Engine.Scenes.LoadNow(SandboxScene.Name);
             for (int i = 0; i < WarmupFrames; i++) loop.Frame();
             game.ThrowOnErrors();
-            GC.Collect();
-            GC.WaitForPendingFinalizers();
-            GC.Collect();
+            Collector.Settle();
 
             var times = new FrameTimes(MeasuredFrames);
             long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);

@@ -125,9 +125,7 @@ public sealed class VehicleBenchmark : IBenchmark
         // The first lap warms up (every kind of contact and pool met once); the second is measured.
         const int Warmup = 3600, Measured = 3600;
         for (int i = 0; i < Warmup; i++) loop.Frame();
-        GC.Collect();
-        GC.WaitForPendingFinalizers();
-        GC.Collect();
+        Collector.Settle();
         float stepsBefore = engine.Time.fixedTime;
         long before = GC.GetAllocatedBytesForCurrentThread();
         int collections = GC.CollectionCount(0);
