@@ -7,7 +7,6 @@ namespace Brontallo.Tests.Scenes;
 /// Each level drawn in a real window at three moments: its start, the middle of its signature stunt and the finish
 /// gate. Each picture must be a drawn 3D scene: many colours, the level's sky along the top, its road in view
 /// (pixels that change when the course is hidden).
-/// The pictures are kept in the test output's "level-screenshots" folder.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
@@ -27,8 +26,6 @@ public class LevelShotsWindowTests
         { 9, "Checkpoint landing", 555, false },
         { 10, "Checkpoint lane", 875, true },
     };
-
-    static readonly string Shots = Path.Combine(AppContext.BaseDirectory, "level-screenshots");
 
     [Theory]
     [MemberData(nameof(Stunts))]
@@ -62,8 +59,6 @@ public class LevelShotsWindowTests
             var bare = game.Screenshot($"Level{level}-{moment}-bare");
             road.ForEach(r => r.enabled = true);
             Time.timeScale = scale;
-            Directory.CreateDirectory(Shots);
-            File.Copy(Path.Combine(game.DataDir, $"Level{level}-{moment}.png"), Path.Combine(Shots, $"Level{level}-{moment}.png"), overwrite: true);
             Assert.True(shot.DistinctColours() > 200, $"level {level} {moment}: the picture looks blank");
             float sky = shot.Share(0, 0, shot.Width, shot.Height / 8, c => NearSegment(c, look.SkyTop, look.SkyBottom, 0.1f));
             Assert.True(sky > 0.3f, $"level {level} {moment}: no sky along the top ({sky:P0})");

@@ -3,20 +3,11 @@ using Brontallo.Tests.Harness;
 
 namespace Brontallo.Tests.Scenes;
 
-/// <summary>The consent screen drawn in a real window; the screenshots are kept in shots/ beside the tests.</summary>
+/// <summary>The consent screen drawn in a real window.</summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
 public class SplashWindowTests
 {
-    static PngImage Shot(WindowGame game, string name)
-    {
-        var shot = game.Screenshot(name);
-        var keep = Path.Combine(AppContext.BaseDirectory, "shots");
-        Directory.CreateDirectory(keep);
-        File.Copy(Path.Combine(game.DataDir, name + ".png"), Path.Combine(keep, $"splash-{name}.png"), overwrite: true);
-        return shot;
-    }
-
     static Rect ScreenRect(WindowGame game, string path)
     {
         game.Engine.MakeCurrent();
@@ -30,7 +21,7 @@ public class SplashWindowTests
     {
         using var game = new WindowGame(SplashScene.Name);
         game.Frames(5);
-        var asking = Shot(game, "consent");
+        var asking = game.Screenshot("consent");
         foreach (var (button, colour) in new[] { ("Agree", MenuLook.Green), ("Policy", MenuLook.Blue) })
         {
             var r = ScreenRect(game, "Splash Canvas/PrivacyPanel/Card/" + button);
@@ -42,7 +33,7 @@ public class SplashWindowTests
 
         game.Click("Splash Canvas/PrivacyPanel/Card/Agree");
         game.Frames(2);
-        var agreed = Shot(game, "agreed");
+        var agreed = game.Screenshot("agreed");
         Assert.True(PngImage.Difference(asking, agreed, (int)card.x, (int)card.y, (int)card.width, (int)card.height) > 0.3f,
             "the card is still drawn after agreeing");
         Assert.Equal(1, game.Engine.Prefs.GetInt(PrefKeys.PPStr));

@@ -6,7 +6,7 @@ namespace Brontallo.Tests.Services;
 /// <summary>
 /// The rewarded videos in a real window, clicked through as a player does: the free coins in the menu, a skipped
 /// video, and the double coins after level 1. Every load fills after a tenth of a second; the videos run 2 s and are
-/// watched through that whole countdown before their X is clicked. Screenshots are kept in shots/ beside the tests.
+/// watched through that whole countdown before their X is clicked.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
@@ -18,16 +18,6 @@ public class RewardedVideoWindowTests
         sdk.ForcedFill = true;
         sdk.ForcedLoadDelay = 0.1;
         return sdk;
-    }
-
-
-    static PngImage Shot(WindowGame game, string name)
-    {
-        var shot = game.Screenshot(name);
-        var keep = Path.Combine(AppContext.BaseDirectory, "shots");
-        Directory.CreateDirectory(keep);
-        File.Copy(Path.Combine(game.DataDir, name + ".png"), Path.Combine(keep, $"rewarded-{name}.png"), overwrite: true);
-        return shot;
     }
 
     /// <summary>The video is drawn over the whole window, and is a picture rather than a flat fill.</summary>
@@ -55,14 +45,14 @@ public class RewardedVideoWindowTests
         var ads = AdsManagerUpdated.Instance!;
         var toast = Toast.Of(game.Engine);
         game.Until(() => m.FreeCoins.activeSelf && ads._bannerView!.OnScreen, 20, "the banner and the free-coins button");
-        var menu = Shot(game, "menu");
+        var menu = game.Screenshot("menu");
         int cash = Cash(game);
         var panels = PanelsShown(m);
         var current = m._CurrentPanel;
 
         game.Click("Menu Canvas/MainMenu_Panel/FreeCoins");
         game.Until(() => sdk.Presentation is { IsRewarded: true }, 10, "the video to skip");
-        AssertCovers(menu, Shot(game, "skip-video"), "skipped video");
+        AssertCovers(menu, game.Screenshot("skip-video"), "skipped video");
         Assert.False(sdk.Presentation!.RunToEnd);
         game.Click(RewardedVideo.Close);
         game.Until(() => toast.Current == AdsManagerUpdated.SkippedToast, 10, "the skip toast");
@@ -71,18 +61,18 @@ public class RewardedVideoWindowTests
         Assert.Equal(panels, PanelsShown(m));
         Assert.Equal(current, m._CurrentPanel);
         game.Until(() => toast.Alpha >= 1f, 10, "the skip toast to fade in");
-        var skipped = Shot(game, "skip-toast");
+        var skipped = game.Screenshot("skip-toast");
         int w = skipped.Width, h = skipped.Height;
         Assert.True(PngImage.Difference(menu, skipped, 0, h * 3 / 4, w, h / 4) > 0.05f, "no toast drawn at the bottom");
         Assert.True(PngImage.Difference(menu, skipped, 0, 0, w, h * 3 / 4) < 0.01f, "the skipped video left the menu changed on screen");
 
         game.Until(() => m.FreeCoins.activeSelf, 10, "the next video to load");
         RewardedVideo.Watch(game, "Menu Canvas/MainMenu_Panel/FreeCoins", "free-coins",
-            () => AssertCovers(menu, Shot(game, "free-coins-video"), "free-coins video"));
+            () => AssertCovers(menu, game.Screenshot("free-coins-video"), "free-coins video"));
         game.Until(() => m.Reward_Panel!.activeSelf, 10, "the reward panel");
         Assert.Null(sdk.Presentation);
         Assert.Equal(cash + 500, Cash(game));
-        var reward = Shot(game, "reward-panel");
+        var reward = game.Screenshot("reward-panel");
         Assert.True(PngImage.Difference(menu, reward, w / 4, h / 4, w / 2, h / 2) > 0.3f, "the reward panel is not drawn");
         game.Frames(30);
         Assert.Equal(cash + 500, Cash(game));
@@ -116,10 +106,10 @@ public class RewardedVideoWindowTests
         string Shown(string row) => game.Engine.Scenes.Find($"Canvas/Complete_Panel/Box/{row} row/{row}")!.GetComponent<Text>()!.text;
         string[] Amounts() => new[] { Shown("Cash"), Shown("Stunt"), Shown("TimeBonus"), Shown("Total") };
         Assert.Equal(new[] { cash, stunt, time, total }.Select(a => a.ToString()), Amounts());
-        var complete = Shot(game, "complete");
+        var complete = game.Screenshot("complete");
 
         RewardedVideo.Watch(game, "Canvas/Complete_Panel/Box/Buttons/DoubleCoins", "double-coins",
-            () => AssertCovers(complete, Shot(game, "double-coins-video"), "double-coins video"));
+            () => AssertCovers(complete, game.Screenshot("double-coins-video"), "double-coins video"));
         game.Until(() => gm.Reward_Panel!.activeSelf, 10, "the coins-doubled panel");
         Assert.Null(sdk.Presentation);
         Assert.Equal((2 * cash, 2 * stunt, 2 * time, 2 * total), (gm.CashEarned, gm.StuntBonus, gm.TimeBonus, gm.TempTotalEarned));
@@ -127,7 +117,7 @@ public class RewardedVideoWindowTests
         Assert.False(gm.DoubleRewardBtn.activeSelf);
         game.Until(() => gm.TotalEarned >= gm.TempTotalEarned, 15, "the count-up to the doubled total");
         Assert.Equal(new[] { cash, stunt, time, total }.Select(a => (2 * a).ToString()), Amounts());
-        var doubled = Shot(game, "coins-doubled");
+        var doubled = game.Screenshot("coins-doubled");
         int w = doubled.Width, h = doubled.Height;
         Assert.True(PngImage.Difference(complete, doubled, w / 4, h / 4, w / 2, h / 2) > 0.2f, "the coins-doubled panel is not drawn");
     }

@@ -3,7 +3,7 @@ using Brontallo.Tests.Harness;
 
 namespace Brontallo.Tests.Platform.Sdk;
 
-/// <summary>The ads and the toast drawn in a real window over a scene; the screenshots are kept in shots/ beside the tests.</summary>
+/// <summary>The ads and the toast drawn in a real window over a scene.</summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
 public class AdsWindowTests
@@ -15,16 +15,6 @@ public class AdsWindowTests
         Rewarded = new("w", 1, 0.05, 1),
     };
 
-
-    static PngImage Shot(WindowGame game, string name)
-    {
-        var shot = game.Screenshot(name);
-        var keep = Path.Combine(AppContext.BaseDirectory, "shots");
-        Directory.CreateDirectory(keep);
-        File.Copy(Path.Combine(game.DataDir, name + ".png"), Path.Combine(keep, $"ads-{name}.png"), overwrite: true);
-        return shot;
-    }
-
     static bool Dark(Color c) => c.r < 0.3f && c.g < 0.3f && c.b < 0.35f;
 
     [Fact]
@@ -35,7 +25,7 @@ public class AdsWindowTests
         var sdk = AdsSdk.Of(game.Engine);
         int w = game.Engine.ScreenWidth, h = game.Engine.ScreenHeight;
         game.Frames(5);
-        var before = Shot(game, "none");
+        var before = game.Screenshot("none");
 
         var banner = new BannerView("b", AdSize.Banner, AdPosition.Bottom);
         var rect = new BannerView("r", AdSize.MediumRectangle, AdPosition.TopLeft);
@@ -43,7 +33,7 @@ public class AdsWindowTests
         banner.LoadAd(new AdRequest());
         rect.LoadAd(new AdRequest());
         game.Until(() => banner.OnScreen && rect.OnScreen, 15, "the banners");
-        var banners = Shot(game, "banners");
+        var banners = game.Screenshot("banners");
         foreach (var view in new[] { banner, rect })
         {
             var r = AdLayout.Banner(view.Size, view.Position, w, h);
@@ -57,7 +47,7 @@ public class AdsWindowTests
         game.Until(interstitial.IsLoaded, 15, "the interstitial");
         interstitial.Show();
         game.Frames(2);
-        var countdown = Shot(game, "interstitial");
+        var countdown = game.Screenshot("interstitial");
         Assert.True(PngImage.Difference(before, countdown, 0, 0, w, h) > 0.7f, "the interstitial does not cover the screen");
         Assert.True(countdown.Share(0, (int)close.y, w, (int)close.height, Dark) > 0.002f, "no countdown in the corner");
         game.Click("Ads/Interstitial ad/Close");
@@ -71,7 +61,7 @@ public class AdsWindowTests
         game.Until(video.IsLoaded, 15, "the video interstitial");
         video.Show();
         game.Until(() => sdk.Presentation is { Progress: > 0.4f }, 15, "the video to run");
-        Shot(game, "video");
+        game.Screenshot("video");
         game.Until(() => sdk.Presentation!.CanClose, 15, "the close button");
         game.Click("Ads/Video ad/Close");
 
@@ -82,9 +72,9 @@ public class AdsWindowTests
         game.Until(rewarded.IsLoaded, 15, "the rewarded video");
         rewarded.Show();
         game.Frames(2);
-        Shot(game, "rewarded");
+        game.Screenshot("rewarded");
         game.Until(() => sdk.Presentation!.RewardEarned, 15, "the reward");
-        var done = Shot(game, "rewarded-earned");
+        var done = game.Screenshot("rewarded-earned");
         Assert.True(done.Share(inner.Item1, inner.Item2, inner.Item3, inner.Item4, c => c.r > 0.8f && c.g > 0.8f) > 0.1f, "no X on the close button");
         game.Click("Ads/Rewarded ad/Close");
         Assert.Null(sdk.Presentation);
@@ -92,7 +82,7 @@ public class AdsWindowTests
 
         Toast.Show("On Rewarded Video Skipped");
         game.Frames(10);
-        var toast = Shot(game, "toast");
+        var toast = game.Screenshot("toast");
         Assert.True(toast.Share(w / 2 - 100, (int)(h * 0.84f), 200, (int)(h * 0.04f), Dark) > 0.3f, "no toast at the bottom");
     }
 }
