@@ -6,14 +6,8 @@ namespace Brontallo.Tests.Course;
 /// <summary>The game's additions to the car controller, on a real bus: steering take-over, drag control, sounds, respawn.</summary>
 public class VehicleAdditionsTests
 {
-    /// <summary>A bus at rest on flat ground, one physics step a frame, its autopilot off so the test sets the inputs.</summary>
-    static DriveFixture Parked(int bus = 0)
-    {
-        var f = DriveFixture.OnFlat(bus, frameStep: 0.01);
-        f.Pilot.enabled = false;
-        f.Seconds(1);
-        return f;
-    }
+    /// <summary>A parked bus with one physics step a frame.</summary>
+    static DriveFixture Parked() => DriveFixture.Parked(frameStep: 0.01);
 
     [Theory]
     [InlineData(0f, 0f, 0f, 0f)]
@@ -103,7 +97,7 @@ public class VehicleAdditionsTests
     [Fact]
     public void SoundOnOff_SwitchesEverySourceTheBusHas_ButNotTheEngineStart()
     {
-        using var f = Parked(0);
+        using var f = Parked();
         var sounds = f.Bus.Sounds;
         Assert.Null(sounds.EngineMediumOn);
         Assert.NotNull(sounds.EngineStart);

@@ -6,14 +6,6 @@ namespace Brontallo.Tests.Platform.Vehicle;
 /// <summary>The rest of the kit on a real bus: nitrous, the roof reset, the gearbox, the wheels and the chase camera.</summary>
 public class VehicleKitTests
 {
-    static DriveFixture Parked(int bus = 0)
-    {
-        var f = DriveFixture.OnFlat(bus, frameStep: 0.05);
-        f.Pilot.enabled = false;
-        f.Seconds(1);
-        return f;
-    }
-
     [Fact]
     public void Nitrous_DrivesHarderAndDrains_ThenRefillsThreeSecondsAfterTheBoost()
     {
@@ -41,7 +33,7 @@ public class VehicleKitTests
     [Fact]
     public void LeftOnItsSide_TheBusIsSetUprightAfterThreeSeconds()
     {
-        using var f = Parked();
+        using var f = DriveFixture.Parked();
         f.Bus.transform.eulerAngles = new Vector3(0, 40f, 90f);
         f.Bus.transform.position += new Vector3(0, 1.5f, 0);
         f.Seconds(2.5f);

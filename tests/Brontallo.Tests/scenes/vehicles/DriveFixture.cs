@@ -30,6 +30,15 @@ internal sealed class DriveFixture : IDisposable
         return f;
     }
 
+    /// <summary>A bus at rest on the flat ground after a second, its autopilot off so the test sets the inputs.</summary>
+    public static DriveFixture Parked(int bus = 0, double frameStep = 0.05)
+    {
+        var f = OnFlat(bus, frameStep: frameStep);
+        f.Pilot.enabled = false;
+        f.Seconds(1);
+        return f;
+    }
+
     public static DriveFixture In(Action scenery, int bus, Vector3 at, float yaw)
     {
         var f = new DriveFixture(0.05);
