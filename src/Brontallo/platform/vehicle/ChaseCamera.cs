@@ -76,7 +76,7 @@ public sealed class ChaseCamera : Behaviour
             yaw = heading;
             snap = false;
         }
-        else yaw += DeltaAngle(yaw, heading) * Math.Clamp(TurnRate * dt, 0f, 1f);
+        else yaw += FloatMath.DeltaAngle(yaw, heading) * Math.Clamp(TurnRate * dt, 0f, 1f);
 
         if (ViewMode == ChaseViewMode.Cab)
         {
@@ -89,14 +89,5 @@ public sealed class ChaseCamera : Behaviour
         var focus = t.position + new Vector3(0, 1.5f, 0);
         transform.position = t.position + behind * (FollowDistance * scale) + new Vector3(0, FollowHeight * (ViewMode == ChaseViewMode.NearChase ? 0.7f : 1f), 0);
         transform.LookAt(focus);
-    }
-
-    /// <summary>The shortest turn from one heading to another, degrees in -180..180.</summary>
-    static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
     }
 }

@@ -195,7 +195,7 @@ public sealed partial class VehicleController : Behaviour
             {
                 // Keys ease the steering in and let it go back faster, as a hand on a wheel would.
                 float rate = keys == 0f || MathF.Sign(keys) != MathF.Sign(SteerInput) ? 6f : 3f;
-                SteerInput = MoveTowards(SteerInput, keys, rate * dt);
+                SteerInput = FloatMath.MoveTowards(SteerInput, keys, rate * dt);
             }
         }
         BrakeInput = input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : input.GetAxis(PadAxis.LeftTrigger);
@@ -248,7 +248,7 @@ public sealed partial class VehicleController : Behaviour
         CounterSteer = fwd > 3f ? Math.Clamp(MathF.Atan2(side, fwd) * CounterSteering / (MaxSteerAngle * MathF.PI / 180f), -1f, 1f) : 0f;
         float limit = MaxSteerAngle + (HighSpeedSteerAngle - MaxSteerAngle) * Math.Clamp(Speed / 100f, 0f, 1f);
         float target = Math.Clamp(EffectiveSteer, -1f, 1f) * limit;
-        steerAngle = MoveTowards(steerAngle, target, SteerSpeed * dt);
+        steerAngle = FloatMath.MoveTowards(steerAngle, target, SteerSpeed * dt);
         foreach (var w in wheels) w.SteerAngle = w.IsSteered ? (w.ReverseSteer ? -steerAngle : steerAngle) : 0f;
     }
 
@@ -263,7 +263,7 @@ public sealed partial class VehicleController : Behaviour
         // Below the clutch speed the clutch slips and holds the engine up; in the air nothing holds it back.
         float clutch = MinEngineRpm + Throttle * 0.45f * (MaxEngineRpm - MinEngineRpm);
         float target = driveOnGround ? MathF.Max(fromWheels, clutch) : MinEngineRpm + Throttle * (MaxEngineRpm - MinEngineRpm);
-        EngineRpm = Math.Clamp(MoveTowards(EngineRpm, target, 6000f * dt), MinEngineRpm, MaxEngineRpm * 1.05f);
+        EngineRpm = Math.Clamp(FloatMath.MoveTowards(EngineRpm, target, 6000f * dt), MinEngineRpm, MaxEngineRpm * 1.05f);
 
         if (shiftTimer > 0f) shiftTimer -= dt;
         else if (Direction > 0 && driveOnGround)
@@ -346,7 +346,7 @@ public sealed partial class VehicleController : Behaviour
             if (!w.isGrounded)
             {
                 float spinTarget = w.IsDriven ? Throttle * Direction * 40f : 0f;
-                w.AngularVelocity = MoveTowards(w.AngularVelocity, spinTarget, 30f * dt);
+                w.AngularVelocity = FloatMath.MoveTowards(w.AngularVelocity, spinTarget, 30f * dt);
                 w.SlipSpeed = 0f;
                 continue;
             }
@@ -486,9 +486,6 @@ public sealed partial class VehicleController : Behaviour
         Rigid.angularVelocity = Vector3.Zero;
         UpsideDownTimer = 0f;
     }
-
-    static float MoveTowards(float from, float to, float maxStep) =>
-        MathF.Abs(to - from) <= maxStep ? to : from + MathF.Sign(to - from) * maxStep;
 
     // ---- hooks into the game's part of the controller ----
 

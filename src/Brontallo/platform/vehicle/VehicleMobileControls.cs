@@ -97,7 +97,7 @@ public sealed partial class VehicleMobileControls : Behaviour
         if (rect is not { } r || !down)
         {
             dragging = false;
-            wheelSteer = MoveTowards(wheelSteer, 0f, 4f * dt);
+            wheelSteer = FloatMath.MoveTowards(wheelSteer, 0f, 4f * dt);
         }
         else
         {
@@ -107,7 +107,7 @@ public sealed partial class VehicleMobileControls : Behaviour
                 dragging = true;
                 dragStart = angle - wheelSteer * WheelLock;
             }
-            if (dragging) wheelSteer = Math.Clamp(DeltaAngle(dragStart, angle) / WheelLock, -1f, 1f);
+            if (dragging) wheelSteer = Math.Clamp(FloatMath.DeltaAngle(dragStart, angle) / WheelLock, -1f, 1f);
         }
         if (WheelMark is not null)
         {
@@ -132,17 +132,6 @@ public sealed partial class VehicleMobileControls : Behaviour
     {
         if (c is not null && c.gameObject.activeSelf != on) c.gameObject.SetActive(on);
     }
-
-    static float DeltaAngle(float from, float to)
-    {
-        float d = (to - from) % 360f;
-        if (d > 180f) d -= 360f;
-        if (d < -180f) d += 360f;
-        return d;
-    }
-
-    static float MoveTowards(float from, float to, float step) =>
-        MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
     /// <summary>Builds the controls on a canvas: pedals on the right, steering on the left.</summary>
     public static VehicleMobileControls Build(Canvas canvas)
