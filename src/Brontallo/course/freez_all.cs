@@ -123,15 +123,15 @@ public sealed class freez_all : Behaviour
         if (isTrigger && player is not null)
         {
             float dt = Time.deltaTime;
-            player.drag = MoveTowards(player.drag, DragCeiling, dt);
+            player.drag = Approach.Step(player.drag, DragCeiling, dt);
             if (player.drag > DragCutOut)
             {
                 isTrigger = false;
-                player.drag = MoveTowards(player.drag, DragAfterCutOut, dt);
+                player.drag = Approach.Step(player.drag, DragAfterCutOut, dt);
             }
             if (player.drag > DragEndsRun || FrontWheelDown()) EndRun();
             if (TPSDistance && chaseCam is not null)
-                chaseCam.FollowDistance = MoveTowards(chaseCam.FollowDistance, _TempTargetTPSDistance, PullBackPerFrame);
+                chaseCam.FollowDistance = Approach.Step(chaseCam.FollowDistance, _TempTargetTPSDistance, PullBackPerFrame);
             Cam.transform.LookAt(player.transform.position);
         }
         if (OnlyLookAT && player is not null) Cam.transform.LookAt(player.transform.position);
@@ -153,7 +153,4 @@ public sealed class freez_all : Behaviour
         }
         isTrigger = false;
     }
-
-    static float MoveTowards(float current, float target, float maxDelta) =>
-        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
 }
