@@ -28,7 +28,6 @@ public partial class GameManager
                 TimeBonus = RunScoring.CompletionTimeBonus(timer);
                 CashEarned = random.Range(300, 500);
                 StuntBonus = random.Range(200, 300) + 50 * MainMenu.CurrentLevel;
-                TempTotalEarned = StuntBonus + TimeBonus + CashEarned;
                 break;
         }
         ShowResults();
