@@ -59,6 +59,12 @@ public partial class MainMenu : Behaviour
     float timer = 86400f;
     public Text TimerText = null!;
 
+    // What the read-outs last showed: their texts are made again only when it changes, so a menu frame makes no garbage.
+    int countdownShown = -1;
+    string countdownText = "";
+    int? cashShown;
+    string cashText = "";
+
     protected override void Awake()
     {
         // A controller from an earlier load of the menu went with its scene and no longer counts.
@@ -104,22 +110,33 @@ public partial class MainMenu : Behaviour
     protected override void Update()
     {
         timer = MathF.Max(0f, timer - Time.deltaTime);
-        TimerText.text = CountdownText(timer);
+        var span = TimeSpan.FromSeconds(timer);
+        int second = (span.Hours * 60 + span.Minutes) * 60 + span.Seconds;
+        if (second != countdownShown)
+        {
+            countdownShown = second;
+            countdownText = CountdownText(span);
+        }
+        TimerText.text = countdownText;
 
-        string cash = Cash(PlayerPrefs.GetInt(PrefKeys.TotalCash));
+        int cash = PlayerPrefs.GetInt(PrefKeys.TotalCash);
+        if (cash != cashShown)
+        {
+            cashShown = cash;
+            cashText = Cash(cash);
+        }
         foreach (var readOut in _TotalCash)
-            if (readOut.gameObject.activeSelf) readOut.text = cash;
+            if (readOut.gameObject.activeSelf) readOut.text = cashText;
 
         bool videoReady = Ads?.IsRewardedVideoLoaded() ?? false;
         if (FreeCoins.activeSelf != videoReady) FreeCoins.SetActive(videoReady);
     }
 
     /// <summary>Hours (0 to 23, whole days dropped), minutes and seconds, each as two digits.</summary>
-    public static string CountdownText(float seconds)
-    {
-        var span = TimeSpan.FromSeconds(seconds);
-        return span.Hours.ToString("00") + ":" + span.Minutes.ToString("00") + ":" + span.Seconds.ToString("00");
-    }
+    public static string CountdownText(float seconds) => CountdownText(TimeSpan.FromSeconds(seconds));
+
+    static string CountdownText(TimeSpan span) =>
+        span.Hours.ToString("00") + ":" + span.Minutes.ToString("00") + ":" + span.Seconds.ToString("00");
 
     /// <summary>Cash and prices with grouped thousands and no decimals.</summary>
     public static string Cash(int amount) => amount.ToString("#,##0");
