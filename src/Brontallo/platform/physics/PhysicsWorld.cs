@@ -355,12 +355,16 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             var rb = bodies[i];
             var body = rb.Body;
             if (body is null || rb.isKinematic || !body.IsActive) continue;
-            var t = rb.transform;
-            var rot = body.Orientation.ToQ();
-            var pos = body.Position.ToV() - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot);
-            t.SetPositionAndRotation(pos, rot);
-            rb.SeenVersion = t.Version;
+            PlaceTransform(rb, body.Position.ToV(), body.Orientation.ToQ());
         }
+    }
+
+    /// <summary>Puts the body's transform where its centre of mass is at <paramref name="centre"/>, turned by <paramref name="rot"/>.</summary>
+    static void PlaceTransform(Rigidbody rb, Vector3 centre, Quaternion rot)
+    {
+        var t = rb.transform;
+        t.SetPositionAndRotation(centre - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot), rot);
+        rb.SeenVersion = t.Version;
     }
 
     // ---- showing bodies between steps ----
@@ -374,12 +378,10 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             var rb = bodies[i];
             var body = rb.Body;
             if (body is null || rb.interpolation != RigidbodyInterpolation.Interpolate || rb.isKinematic || !body.IsActive) continue;
-            var t = rb.transform;
-            if (t.Version != rb.SeenVersion) continue;
-            var rot = Quaternion.Slerp(rb.PreviousRotation, body.Orientation.ToQ(), alpha);
-            var centre = Vector3.Lerp(rb.PreviousPosition, body.Position.ToV(), alpha);
-            t.SetPositionAndRotation(centre - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot), rot);
-            rb.SeenVersion = rb.ShownVersion = t.Version;
+            if (rb.transform.Version != rb.SeenVersion) continue;
+            PlaceTransform(rb, Vector3.Lerp(rb.PreviousPosition, body.Position.ToV(), alpha),
+                Quaternion.Slerp(rb.PreviousRotation, body.Orientation.ToQ(), alpha));
+            rb.ShownVersion = rb.SeenVersion;
         }
     }
 
@@ -390,13 +392,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
         {
             var rb = bodies[i];
             if (rb.Body is not { } body || rb.ShownVersion < 0) continue;
-            var t = rb.transform;
-            if (t.Version == rb.ShownVersion)
-            {
-                var rot = body.Orientation.ToQ();
-                t.SetPositionAndRotation(body.Position.ToV() - Vector3.Transform(rb.ActiveCenter * t.lossyScale, rot), rot);
-                rb.SeenVersion = t.Version;
-            }
+            if (rb.transform.Version == rb.ShownVersion) PlaceTransform(rb, body.Position.ToV(), body.Orientation.ToQ());
             rb.ShownVersion = -1;
         }
     }
