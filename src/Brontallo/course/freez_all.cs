@@ -123,15 +123,15 @@ public sealed class freez_all : Behaviour
         if (isTrigger && player is not null)
         {
             float dt = Time.deltaTime;
-            player.drag = Approach.Step(player.drag, DragCeiling, dt);
+            player.drag = FloatMath.MoveTowards(player.drag, DragCeiling, dt);
             if (player.drag > DragCutOut)
             {
                 isTrigger = false;
-                player.drag = Approach.Step(player.drag, DragAfterCutOut, dt);
+                player.drag = FloatMath.MoveTowards(player.drag, DragAfterCutOut, dt);
             }
             if (player.drag > DragEndsRun || FrontWheelDown()) EndRun();
             if (TPSDistance && chaseCam is not null)
-                chaseCam.FollowDistance = Approach.Step(chaseCam.FollowDistance, _TempTargetTPSDistance, PullBackPerFrame);
+                chaseCam.FollowDistance = FloatMath.MoveTowards(chaseCam.FollowDistance, _TempTargetTPSDistance, PullBackPerFrame);
             Cam.transform.LookAt(player.transform.position);
         }
         if (OnlyLookAT && player is not null) Cam.transform.LookAt(player.transform.position);

@@ -283,7 +283,7 @@ public partial class GameManager : Behaviour
         if (SoundIsOn) _AudioSource.PlayOneShot(ClickSound, 1f);
     }
 
-    public void OnNos() => BlurImage.alpha = Approach.Step(BlurImage.alpha, 1f, 0.5f);
+    public void OnNos() => BlurImage.alpha = FloatMath.MoveTowards(BlurImage.alpha, 1f, 0.5f);
 
-    public void OffNos() => BlurImage.alpha = Approach.Step(BlurImage.alpha, 0f, 0.5f);
+    public void OffNos() => BlurImage.alpha = FloatMath.MoveTowards(BlurImage.alpha, 0f, 0.5f);
 }

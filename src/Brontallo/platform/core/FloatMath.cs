@@ -1,6 +1,6 @@
 namespace Brontallo.Platform;
 
-/// <summary>Small steps on single numbers that the vehicle, camera and controls share.</summary>
+/// <summary>Small steps on single numbers that the vehicle, camera, controls and game share.</summary>
 public static class FloatMath
 {
     /// <summary><paramref name="from"/> moved toward <paramref name="to"/> by at most <paramref name="maxStep"/>, never past it.</summary>
