@@ -12,6 +12,8 @@ sealed class GpuMeshes : IDisposable
 {
     const int MaxVertices = 65535;
     const int EvictAfterFrames = 600;
+    /// <summary>Undrawn meshes are looked for on every this many frames, not on each.</summary>
+    const int EvictEvery = 300;
 
     sealed class Entry
     {
@@ -50,9 +52,10 @@ sealed class GpuMeshes : IDisposable
         Free(e);
     }
 
-    /// <summary>Frees meshes not drawn in the last <see cref="EvictAfterFrames"/> frames.</summary>
+    /// <summary>Called every frame: every <see cref="EvictEvery"/> frames, frees meshes not drawn in the last <see cref="EvictAfterFrames"/>.</summary>
     public void Evict(int frame)
     {
+        if (frame % EvictEvery != 0) return;
         foreach (var (mesh, e) in entries)
             if (frame - e.LastUsed > EvictAfterFrames) evict.Add(mesh);
         for (int i = 0; i < evict.Count; i++)

@@ -11,6 +11,8 @@ namespace Brontallo.Platform;
 sealed class GpuTextures : IDisposable
 {
     const int EvictAfterFrames = 600;
+    /// <summary>Unused textures are looked for on every this many frames, not on each.</summary>
+    const int EvictEvery = 300;
 
     sealed class Entry
     {
@@ -44,8 +46,10 @@ sealed class GpuTextures : IDisposable
         return e.Gpu;
     }
 
+    /// <summary>Called every frame: every <see cref="EvictEvery"/> frames, frees textures not used in the last <see cref="EvictAfterFrames"/>.</summary>
     public void Evict(int frame)
     {
+        if (frame % EvictEvery != 0) return;
         foreach (var (tex, e) in entries)
             if (frame - e.LastUsed > EvictAfterFrames) evict.Add(tex);
         for (int i = 0; i < evict.Count; i++)

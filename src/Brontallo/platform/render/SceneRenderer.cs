@@ -13,8 +13,6 @@ namespace Brontallo.Platform;
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
-    const int EvictEvery = 300;
-
     readonly Engine engine;
     readonly LitShader lit;
     readonly SkyDome sky;
@@ -100,11 +98,8 @@ sealed class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
 
-        if (frame % EvictEvery == 0)
-        {
-            meshes.Evict(frame);
-            textures.Evict(frame);
-        }
+        meshes.Evict(frame);
+        textures.Evict(frame);
     }
 
     void SetFrameUniforms(Light? sun, SceneRenderSettings s)
