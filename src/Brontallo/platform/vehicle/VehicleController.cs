@@ -203,8 +203,7 @@ public sealed partial class VehicleController : Behaviour
         if (TakesPlayerBoost())
             BoostInput = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetPad(PadButton.West)
                          || input.GetPad(PadButton.RightBumper) ? 2.5f : 1f;
-        AfterInputKeys();
-        ClampInputs();
+        FinishInputStep();
     }
 
     /// <summary>Whether an input step may write the player's gas and steering now (the game may hold them).</summary>
@@ -213,16 +212,10 @@ public sealed partial class VehicleController : Behaviour
     /// <summary>Whether an input step may write the player's boost now.</summary>
     internal bool ReadsPlayerBoost => TakesPlayerBoost();
 
-    /// <summary>The end of an input step from another source (the on-screen controls): the game's step, then the tail.</summary>
+    /// <summary>The end of every input step (keys or on-screen controls): the game's step, then every input within its range.</summary>
     internal void FinishInputStep()
     {
         AfterInputKeys();
-        ClampInputs();
-    }
-
-    /// <summary>The common tail of the input steps: every input within its range.</summary>
-    internal void ClampInputs()
-    {
         GasInput = Math.Clamp(GasInput, 0f, 1f);
         BrakeInput = Math.Clamp(BrakeInput, 0f, 1f);
         HandbrakeInput = Math.Clamp(HandbrakeInput, 0f, 1f);
