@@ -15,13 +15,8 @@ public static class TaskContinuations
         return done.Task;
     }
 
-    public static Task ContinueWithOnMainThread<T>(this Task<T> task, Action<Task<T>> continuation)
-    {
-        var queue = Engine.Current.MainThread;
-        var done = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        task.ContinueWith(t => queue.Post(() => Run(done, () => continuation(t))), TaskScheduler.Default);
-        return done.Task;
-    }
+    public static Task ContinueWithOnMainThread<T>(this Task<T> task, Action<Task<T>> continuation) =>
+        ((Task)task).ContinueWithOnMainThread(_ => continuation(task));
 
     static void Run(TaskCompletionSource done, Action body)
     {
