@@ -105,13 +105,19 @@ public static class MenuPanels
         m.Grip = RatingBar(stats, "Grip", 2);
         m.Torque = RatingBar(stats, "Torque", 3);
 
-        var buy = Button(panel.transform, "StoreBuyBtn", "BUY", Orange, BottomRight, new Vector2(-40, -40), new Vector2(480, 190), m.BuyVehicle_onCash, 60f);
-        buy.GetComponentInChildren<Text>()!.Rect().At(TopCenter, new Vector2(0, 18), new Vector2(460, 80));
-        m.VehiclePriceText = Label(buy.transform, "Price", "0", 56f, BottomCenter, new Vector2(0, -18), new Vector2(460, 80), Ink);
-        m.StoreBuyBtn = buy.gameObject;
+        (m.StoreBuyBtn, m.VehiclePriceText) = BuyButton(panel, "StoreBuyBtn", m.BuyVehicle_onCash);
         m.StoreNextBtn = Button(panel.transform, "StoreNextBtn", "CONTINUE", Green, BottomRight, new Vector2(-40, -40),
             new Vector2(480, 190), m.Next, 64f).gameObject;
         return panel;
+    }
+
+    /// <summary>The bottom-right buy button of a shop, "BUY" over the price; returns the button and its price text.</summary>
+    static (GameObject button, Text price) BuyButton(GameObject panel, string name, Action buy)
+    {
+        var b = Button(panel.transform, name, "BUY", Orange, BottomRight, new Vector2(-40, -40), new Vector2(480, 190), buy, 60f);
+        b.GetComponentInChildren<Text>()!.Rect().At(TopCenter, new Vector2(0, 18), new Vector2(460, 80));
+        var price = Label(b.transform, "Price", "0", 56f, BottomCenter, new Vector2(0, -18), new Vector2(460, 80), Ink);
+        return (b.gameObject, price);
     }
 
     static Image RatingBar(Image box, string name, int row)
@@ -142,10 +148,7 @@ public static class MenuPanels
             b.GetComponent<Image>()!.cornerRadius = 65f;
             if (i == 0) b.GetComponentInChildren<Text>()!.text = "STOCK";
         }
-        var buy = Button(panel.transform, "ColorBuyBtn", "BUY", Orange, BottomRight, new Vector2(-40, -40), new Vector2(480, 190), m.BuyColor_onCash, 60f);
-        buy.GetComponentInChildren<Text>()!.Rect().At(TopCenter, new Vector2(0, 18), new Vector2(460, 80));
-        m.ColorPriceText = Label(buy.transform, "Price", "0", 56f, BottomCenter, new Vector2(0, -18), new Vector2(460, 80), Ink);
-        m.ColorBuyBtn = buy.gameObject;
+        (m.ColorBuyBtn, m.ColorPriceText) = BuyButton(panel, "ColorBuyBtn", m.BuyColor_onCash);
         m.ColorNextBtn = Button(panel.transform, "ColorNextBtn", "RIDE!", Green, BottomRight, new Vector2(-40, -40),
             new Vector2(480, 190), m.Next, 72f).gameObject;
         return panel;
