@@ -16,7 +16,6 @@ public partial class AdsManagerUpdated : Behaviour
     static readonly RunStatic<DateTime> startTime = new(static () => DateTime.Now.AddDays(-1));
     static readonly RunStatic<bool> interstitialShown = new(static () => false);
 
-    public const string MenuScene = "Menu";
     public const string SkippedToast = "On Rewarded Video Skipped";
 
     /// <summary>The live instance; empty until the first one has been created.</summary>
@@ -242,7 +241,7 @@ public partial class AdsManagerUpdated : Behaviour
         }
     }
 
-    static bool InMenu => SceneManager.GetActiveScene().name == MenuScene;
+    static bool InMenu => SceneManager.GetActiveScene().name == SceneNames.Menu;
 
     void onRewardedVideoCompleted()
     {
