@@ -34,8 +34,7 @@ public class loading : Behaviour
             Invoke(nameof(_LoadScene), 5f);
             return;
         }
-        Load_Scene();
-        isProgress = op is not null;
+        _LoadScene();
     }
 
     public void _LoadScene()
