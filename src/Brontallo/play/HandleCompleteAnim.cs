@@ -48,7 +48,7 @@ public sealed class HandleCompleteAnim : Behaviour
                 AdSource.PlayOneShot(CounterTick, 1f);
             }
             float step = TargetTime / 50f;
-            counter = TargetTime - counter <= step ? TargetTime : counter + step;
+            counter = FloatMath.MoveTowards(counter, TargetTime, step);
             CounterText.text = RunScoring.Clock(counter);
             return;
         }
