@@ -107,6 +107,10 @@ public class LevelReaderTests
     [InlineData("{ \"at\": 90, \"speed\": 80, \"boost\": true }", "{ \"at\": 90, \"speed\": 80, \"boost\": 1 }",
         "Level7.json: drive[1]: field 'boost': wants true or false, not 1")]
     [InlineData("\"drive\": [", "\"drivve\": [", "Level7.json: level: field 'drive': is missing")]
+    [InlineData("\"drive\": [", "\"props\": [ { \"kind\": \"cone\\u0007\" } ], \"drive\": [",
+        "Level7.json: props[0]: field 'kind': unknown kind \"cone\\u0007\" (known: platform, rails, blades, beacon, spinner, blimp, turbine)")]
+    [InlineData("\"drive\": [", "\"props\": [ { \"kind\": \"beacon\", \"name\": \"b\\u001b[2J\" } ], \"drive\": [",
+        "Level7.json: props[0] \"b\\u001b[2J\" (beacon): field 'at': is missing (or give 'position')")]
     [InlineData("{ \"kind\": \"straight\", \"length\": 80, \"width\": 16 }", "{ \"kind\": \"gap\", \"length\": 10 }",
         "Level7.json: road[4] (gap): field 'kind': a course cannot start or end with a gap")]
     [InlineData("\"road\": [", "\"road\": {", "Level7.json: not valid JSON at line 5, position 5")]

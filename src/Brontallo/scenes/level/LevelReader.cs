@@ -189,9 +189,9 @@ public static class LevelReader
             var f = items[i];
             string kindName = f.String("kind");
             var kind = PropKinds.Find(kindName)
-                ?? throw f.FieldError("kind", $"unknown kind \"{kindName}\" (known: {string.Join(", ", PropKinds.Names)})");
+                ?? throw f.FieldError("kind", $"unknown kind \"{LevelFields.Shown(kindName)}\" (known: {string.Join(", ", PropKinds.Names)})");
             string name = f.String("name", $"{kindName} {i}");
-            f = f.Renamed($"{f.Item} \"{name}\" ({kindName})");
+            f = f.Renamed($"{f.Item} \"{LevelFields.Shown(name)}\" ({kindName})");
             var place = CoursePlace.Read(f, path, new Vector2(0, kind.DefaultLift));
             var build = kind.Read(f, path);
             f.RejectUnknown();
