@@ -111,10 +111,10 @@ public static class LevelScene
     {
         var meshes = new CourseMeshes(path);
         var course = new GameObject("Course");
-        Part(course, "Road", meshes.Road, materials.Road);
-        Part(course, "Ramps", meshes.Ramps, materials.Ramp);
-        Part(course, "Body", meshes.Body, materials.Body);
-        Part(course, "Walls", meshes.Walls, materials.Wall);
+        StuntLook.Show(course, "Road", meshes.Road, materials.Road);
+        StuntLook.Show(course, "Ramps", meshes.Ramps, materials.Ramp);
+        StuntLook.Show(course, "Body", meshes.Body, materials.Body);
+        StuntLook.Show(course, "Walls", meshes.Walls, materials.Wall);
 
         var solid = new MeshBuilder();
         foreach (var m in new[] { meshes.Road, meshes.Ramps, meshes.Walls }) solid.Append(m, Matrix4x4.Identity);
@@ -128,14 +128,6 @@ public static class LevelScene
         ground.AddComponent<BoxCollider>().size = size;
         var look = new MeshBuilder();
         look.Box(Vector3.Zero, size, 1f / 64f);
-        Part(ground, "Ground look", look.ToMesh("Ground"), materials.Ground);
-    }
-
-    static void Part(GameObject parent, string name, Mesh mesh, Material material)
-    {
-        var r = new GameObject(name, parent.transform).AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        r.isStatic = true;
+        StuntLook.Show(ground, "Ground look", look.ToMesh("Ground"), materials.Ground);
     }
 }

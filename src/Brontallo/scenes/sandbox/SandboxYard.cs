@@ -22,16 +22,16 @@ public static class SandboxYard
 
         var b = new MeshBuilder();
         b.Quad(new Vector3(-150, 0, 150), new Vector3(150, 0, 150), new Vector3(150, 0, -150), new Vector3(-150, 0, -150), Vector2.Zero, new Vector2(60, 60));
-        Static("Ground", b.ToMesh("Ground"), grass, Vector3.Zero);
+        MenuBackdrop.Piece("Ground", b.ToMesh("Ground"), grass, Vector3.Zero);
 
         b.Clear();
         b.Box(new Vector3(0, 0.05f, 0), new Vector3(8, 0.1f, 200), uvPerMetre: 0.25f);
-        Static("Road", b.ToMesh("Road"), asphalt, Vector3.Zero);
+        MenuBackdrop.Piece("Road", b.ToMesh("Road"), asphalt, Vector3.Zero);
 
         b.Clear();
         b.Wedge(Vector3.Zero, new Vector3(6, 1.6f, 10));
         var ramp = b.ToMesh("Ramp");
-        for (int i = 0; i < 3; i++) Static($"Ramp {i}", ramp, concrete, new Vector3(0, 0.9f, -20f - i * 30f));
+        for (int i = 0; i < 3; i++) MenuBackdrop.Piece($"Ramp {i}", ramp, concrete, new Vector3(0, 0.9f, -20f - i * 30f));
 
         b.Clear();
         b.Box(Vector3.Zero, new Vector3(1, 1, 1));
@@ -42,7 +42,7 @@ public static class SandboxYard
             float side = i % 2 == 0 ? -1f : 1f;
             float z = 60f - (i / 2) * 1.6f;
             float x = side * (6f + (i % 7) * 1.3f);
-            var go = Static($"Crate {i}", crate, crateMats[i % 3], new Vector3(x, 0.5f + (i % 3) * 0.2f, z));
+            var go = MenuBackdrop.Piece($"Crate {i}", crate, crateMats[i % 3], new Vector3(x, 0.5f + (i % 3) * 0.2f, z));
             go.transform.localScale = new Vector3(1f, 1f + (i % 4) * 0.5f, 1f);
             go.transform.position += new Vector3(0, (i % 4) * 0.25f, 0);
         }
@@ -59,7 +59,7 @@ public static class SandboxYard
         sign.AddComponent<Spinner>();
         b.Clear();
         b.Cylinder(new Vector3(0, 1.5f, 0), Vector3.UnitY, 0.15f, 3f, 8);
-        Static("Sign Post", b.ToMesh("Post"), concrete, new Vector3(6f, 0, -4f));
+        MenuBackdrop.Piece("Sign Post", b.ToMesh("Post"), concrete, new Vector3(6f, 0, -4f));
     }
 
     static void BuildBus(Vector3 at, Material rubber, Material glass)
@@ -69,7 +69,7 @@ public static class SandboxYard
         bus.transform.eulerAngles = new Vector3(0, 20, 0);
         var b = new MeshBuilder();
         b.Box(new Vector3(0, 1.9f, 0), new Vector3(2.5f, 2.6f, 10f));
-        Part(bus, "Body", b.ToMesh("Bus Body"), Paint);
+        StuntLook.Show(bus, "Body", b.ToMesh("Bus Body"), Paint, isStatic: false);
         b.Clear();
         for (int i = 0; i < 5; i++)
         {
@@ -77,35 +77,15 @@ public static class SandboxYard
             b.Box(new Vector3(-1.26f, 2.4f, -3.6f + i * 1.8f), new Vector3(0.04f, 1f, 1.4f));
         }
         b.Box(new Vector3(0, 2.3f, -5.01f), new Vector3(2.2f, 1.3f, 0.04f));
-        Part(bus, "Windows", b.ToMesh("Bus Windows"), glass);
+        StuntLook.Show(bus, "Windows", b.ToMesh("Bus Windows"), glass, isStatic: false);
         b.Clear();
         b.Cylinder(Vector3.Zero, Vector3.UnitX, 0.55f, 0.4f, 14);
         var wheel = b.ToMesh("Wheel");
         foreach (var (x, z) in new[] { (1.12f, -3.2f), (-1.12f, -3.2f), (1.12f, 2.8f), (-1.12f, 2.8f) })
         {
-            var w = Part(bus, "Wheel", wheel, rubber);
+            var w = StuntLook.Show(bus, "Wheel", wheel, rubber, isStatic: false);
             w.transform.localPosition = new Vector3(x, 0.55f, z);
         }
-    }
-
-    static GameObject Part(GameObject parent, string name, Mesh mesh, Material mat)
-    {
-        var go = new GameObject(name, parent.transform);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        return go;
-    }
-
-    static GameObject Static(string name, Mesh mesh, Material mat, Vector3 at)
-    {
-        var go = new GameObject(name);
-        go.transform.position = at;
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = mat;
-        r.isStatic = true;
-        return go;
     }
 
     static Texture Stripes(string name, Color a, Color b)

@@ -15,14 +15,14 @@ public static class TestTrackGround
         ground.AddComponent<BoxCollider>().size = new Vector3(800f, 1f, 900f);
         var b = new MeshBuilder();
         b.Quad(new Vector3(-400, 0.5f, 450), new Vector3(400, 0.5f, 450), new Vector3(400, 0.5f, -450), new Vector3(-400, 0.5f, -450), Vector2.Zero, new Vector2(100, 112));
-        Static(ground, "Ground Model", b.ToMesh("Track Ground"), grass);
+        StuntLook.Show(ground, "Ground Model", b.ToMesh("Track Ground"), grass);
 
         b.Clear();
         float far = TestTrackLayout.FarTurnZ, rx = TestTrackLayout.ReturnX;
         Strip(b, new Vector3(0, 0.01f, 30f), new Vector3(0, 0.01f, far), half);
         Strip(b, new Vector3(rx, 0.01f, far), new Vector3(rx, 0.01f, 30f), half);
         Ring(b, new Vector3(rx / 2, 0.01f, 30f), TestTrackLayout.TurnRadius, half, MathF.PI, MathF.Tau, 24, bank: 0f);
-        Static(new GameObject("Roads"), "Roads Model", b.ToMesh("Track Roads"), asphalt);
+        StuntLook.Show(new GameObject("Roads"), "Roads Model", b.ToMesh("Track Roads"), asphalt);
 
         b.Clear();
         b.Wedge(new Vector3(0, TestTrackLayout.JumpHeight / 2, TestTrackLayout.KickerStartZ - TestTrackLayout.KickerLength / 2),
@@ -125,15 +125,6 @@ public static class TestTrackGround
     {
         var go = new GameObject(name);
         go.AddComponent<MeshCollider>().sharedMesh = mesh;
-        Static(go, name + " Model", mesh, material);
-    }
-
-    static void Static(GameObject parent, string name, Mesh mesh, Material material)
-    {
-        var go = new GameObject(name, parent.transform);
-        var r = go.AddComponent<MeshRenderer>();
-        r.mesh = mesh;
-        r.sharedMaterial = material;
-        r.isStatic = true;
+        StuntLook.Show(go, name + " Model", mesh, material);
     }
 }
