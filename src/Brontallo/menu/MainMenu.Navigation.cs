@@ -112,14 +112,11 @@ public partial class MainMenu
     IEnumerator Load()
     {
         var ads = Ads;
-        if (_CurrentPanel == CurrentStatus.VehicleColorSelection && ads is not null && ads.isNonVideo_InterstitialLoaded()
-            && Application.platform == RuntimePlatform.Android
-            && AdsManagerUpdated.realtimeSinceAdShown >= ads.delayed_Interstitial_value)
+        if (_CurrentPanel == CurrentStatus.VehicleColorSelection && ads is not null && ads.IsPacedInterstitialDue())
         {
             StrtLoading.SetActive(true);
             yield return TwoSeconds;
-            AdsManagerUpdated.m_StartTime = DateTime.Now;
-            ads.ShowNonVideo_Interstitial();
+            ads.ShowPacedInterstitial();
             yield return HalfSecond;
         }
         else yield return HalfSecond;

@@ -134,13 +134,11 @@ public partial class GameManager : Behaviour
         Vehicle.soundOnOff(false);
         _GameStatus = CurrentGameStatus.Pause;
         var ads = Ads;
-        if (ads.isNonVideo_InterstitialLoaded() && Application.platform == RuntimePlatform.Android
-            && AdsManagerUpdated.realtimeSinceAdShown >= ads.delayed_Interstitial_value)
+        if (ads.IsPacedInterstitialDue())
         {
             Ad_Loading?.SetActive(true);
             yield return new WaitForSecondsRealtime(2f);
-            AdsManagerUpdated.m_StartTime = DateTime.Now;
-            ads.ShowNonVideo_Interstitial();
+            ads.ShowPacedInterstitial();
             yield return new WaitForSecondsRealtime(1f);
             yield return new WaitForSecondsRealtime(0f);
         }

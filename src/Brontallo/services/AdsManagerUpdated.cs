@@ -166,6 +166,17 @@ public partial class AdsManagerUpdated : Behaviour
 
     public bool IsRewardedVideoLoaded() => _rewardedAd?.IsLoaded() == true;
 
+    /// <summary>A paced non-video interstitial is due: one is loaded, on Android, and the threshold has passed since the last.</summary>
+    public bool IsPacedInterstitialDue() => isNonVideo_InterstitialLoaded() && Application.platform == RuntimePlatform.Android
+        && realtimeSinceAdShown >= delayed_Interstitial_value;
+
+    /// <summary>Shows the paced interstitial and restarts the pacing clock from now.</summary>
+    public void ShowPacedInterstitial()
+    {
+        m_StartTime = DateTime.Now;
+        ShowNonVideo_Interstitial();
+    }
+
     public void ShowNonVideo_Interstitial()
     {
         FirstInterstitial();
