@@ -133,20 +133,16 @@ public sealed partial class VehicleController
 
     partial void AfterNitrousStep() => MineControlFtn();
 
-    /// <summary>A held boost shows the speed blur and starts the hiss, but only once the hiss is silent.</summary>
+    /// <summary>
+    /// A held boost shows the speed blur and starts the hiss, but only once the hiss is silent: always in a speed-up
+    /// zone, and with the throttle at 0.8 or more when the player boosts.
+    /// </summary>
     partial void OnBoostHeld()
     {
         var hiss = Sounds.Nitrous!;
-        if (!hiss.isPlaying && !isTakeInput)
-        {
-            Level?.OnNos();
-            if (LevelRuns) hiss.Play();
-        }
-        if (!hiss.isPlaying && isTakeInput && Throttle >= 0.8f)
-        {
-            Level?.OnNos();
-            if (LevelRuns) hiss.Play();
-        }
+        if (hiss.isPlaying || (isTakeInput && Throttle < 0.8f)) return;
+        Level?.OnNos();
+        if (LevelRuns) hiss.Play();
     }
 
     partial void OnBoostReleased()
