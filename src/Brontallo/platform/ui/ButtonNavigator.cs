@@ -37,7 +37,7 @@ public sealed class ButtonNavigator : Behaviour
 
     protected override void Update()
     {
-        var input = Engine.Current.Input;
+        var input = Engine.Input;
         if (input.GetMouseButtonDown(0)) HideHighlight();
 
         var move = Direction(input);
@@ -71,18 +71,13 @@ public sealed class ButtonNavigator : Behaviour
     public void Move(Vector2 direction)
     {
         Collect();
-        if (candidates.Count == 0) return;
-        if (focused is null || !candidates.Contains(focused) || !highlight!.gameObject.activeSelf)
-        {
-            Focus(focused is not null && candidates.Contains(focused) ? focused : Largest());
-            return;
-        }
-        var from = Centre(focused);
+        if (ShowFocusFirst(out var current)) return;
+        var from = Centre(current);
         Button? best = null;
         float bestScore = float.MaxValue;
         foreach (var b in candidates)
         {
-            if (b == focused) continue;
+            if (b == current) continue;
             var d = Centre(b) - from;
             float along = Vector2.Dot(d, direction);
             if (along <= 1f) continue;
@@ -102,18 +97,26 @@ public sealed class ButtonNavigator : Behaviour
     public void Press()
     {
         Collect();
-        if (focused is null || !candidates.Contains(focused) || !highlight!.gameObject.activeSelf)
-        {
-            if (candidates.Count > 0) Focus(focused is not null && candidates.Contains(focused) ? focused : Largest());
-            return;
-        }
-        focused.onClick.Invoke(focused);
+        if (ShowFocusFirst(out var current)) return;
+        current.onClick.Invoke(current);
+    }
+
+    /// <summary>
+    /// True when the key only brings the focus into view (on the button already focused, else the largest) or there
+    /// is nothing to focus; false with the focused button when it is shown and can be clicked.
+    /// </summary>
+    bool ShowFocusFirst([System.Diagnostics.CodeAnalysis.NotNullWhen(false)] out Button? current)
+    {
+        current = focused is not null && candidates.Contains(focused) ? focused : null;
+        if (current is not null && highlight!.gameObject.activeSelf) return false;
+        if (candidates.Count > 0) Focus(current ?? Largest());
+        return true;
     }
 
     void Collect()
     {
         candidates.Clear();
-        var ui = UISystem.Of(Engine.Current);
+        var ui = UISystem.Of(Engine);
         foreach (var b in GetComponentsInChildren<Button>())
         {
             if (!b.isActiveAndEnabled || !b.IsInteractable()) continue;
