@@ -112,13 +112,14 @@ public sealed class VehicleSounds
                 high = Math.Clamp(r * 2f - 1f, 0f, 1f);
                 break;
         }
-        bool gated = setup != EngineSoundSetup.ThreeSources;
-        Shape(EngineLowOn, low * on, pitch, gated && mayStart || !gated);
-        Shape(EngineLowOff, low * (1f - on) * 0.7f, pitch, gated && mayStart || !gated);
+        // With one or two sources the low and high loops start only while the level runs; with three, always.
+        bool outerMayStart = setup == EngineSoundSetup.ThreeSources || mayStart;
+        Shape(EngineLowOn, low * on, pitch, outerMayStart);
+        Shape(EngineLowOff, low * (1f - on) * 0.7f, pitch, outerMayStart);
         Shape(EngineMediumOn, mid * on, pitch, true);
         Shape(EngineMediumOff, mid * (1f - on) * 0.7f, pitch, true);
-        Shape(EngineHighOn, high * on, pitch, gated && mayStart || !gated);
-        Shape(EngineHighOff, high * (1f - on) * 0.7f, pitch, gated && mayStart || !gated);
+        Shape(EngineHighOn, high * on, pitch, outerMayStart);
+        Shape(EngineHighOff, high * (1f - on) * 0.7f, pitch, outerMayStart);
         Shape(Idle, (1f - r) * (1f - on * 0.6f) * 0.8f, 1f + r * 0.5f, true);
     }
 
