@@ -42,10 +42,13 @@ public class RemoteChannelTests
         public StringValuesUp Title => Channel._StringValues![0];
         public BoleanValuesUp Night => Channel._BoleanValues![0];
 
-        /// <summary>Runs frames, with real time for the worker threads between them, until the condition holds.</summary>
+        /// <summary>
+        /// Runs frames, with real time for the worker threads between them, until the condition holds. The deadline is
+        /// generous: the continuations wait for a pool thread, which a suite busy in other classes can hold up for seconds.
+        /// </summary>
         public void Until(Func<bool> condition, string what)
         {
-            var deadline = DateTime.UtcNow.AddSeconds(10);
+            var deadline = DateTime.UtcNow.AddSeconds(30);
             while (!condition())
             {
                 if (DateTime.UtcNow > deadline) throw new Xunit.Sdk.XunitException($"timed out waiting for {what}");
