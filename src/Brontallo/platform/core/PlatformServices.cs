@@ -16,6 +16,13 @@ public sealed class PlatformServices(EngineOptions options, Log log)
     /// <summary>0 (lowest) to 5 (highest); the window host turns shadows, MSAA and draw distance by it.</summary>
     public int QualityLevel { get; set; } = 2;
 
+    /// <summary>The band <see cref="QualityLevel"/> falls in; choosing a preset sets the level to the band's top.</summary>
+    public GraphicsQuality Quality
+    {
+        get => QualityLevel <= 1 ? GraphicsQuality.Low : QualityLevel <= 3 ? GraphicsQuality.Medium : GraphicsQuality.High;
+        set => QualityLevel = value switch { GraphicsQuality.Low => 1, GraphicsQuality.Medium => 3, _ => 5 };
+    }
+
     /// <summary>The text last put on the clipboard by the game.</summary>
     public string? ClipboardText { get; private set; }
 
