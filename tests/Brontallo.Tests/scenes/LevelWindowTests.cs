@@ -60,9 +60,13 @@ public class LevelWindowTests
         game.Frames(2);
         Assert.True(gm.Pasue_Panel!.activeSelf);
         var pause = game.Screenshot("pause");
-        // The medium-rectangle ad comes up with the pause panel in the top-left corner, so the box is looked for on its right.
-        Assert.True(Share(pause, Px(1380, 120, 60, 400), PanelBox) > 0.8f, "the pause box is missing");
-        Assert.True(Share(pause, Px(670, 290, 90, 60), Green) > 0.8f, "the resume button is missing");
+        // The medium-rectangle ad comes up with the pause panel in the top-left corner; the panel lays out beside it.
+        var box = UILayout.ScreenRect(game.Engine.Scenes.Find("Canvas/Pasue_Panel/Box")!)!.Value;
+        var resume = UILayout.ScreenRect(game.Engine.Scenes.Find("Canvas/Pasue_Panel/Box/Resume")!)!.Value;
+        Assert.True(box.x > 450, $"the pause box {box} is under the rectangle ad");
+        Assert.True(pause.Share((int)(box.x + box.width * 0.9f), (int)(box.y + box.height * 0.2f), 30, (int)(box.height * 0.5f), PanelBox) > 0.8f,
+            "the pause box is missing");
+        Assert.True(pause.Share((int)resume.x + 20, (int)resume.y + 10, 90, (int)resume.height - 20, Green) > 0.8f, "the resume button is missing");
         game.Click("Canvas/Pasue_Panel/Box/Resume");
         Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
 
