@@ -81,9 +81,17 @@ public class LevelWindowTests
         game.Until(() => buttons.alpha >= 0.99f, 10, "the complete panel's buttons to fade in");
         ClearOfAds(game);
         var complete = game.Screenshot("complete");
-        Assert.True(Share(complete, Px(1000, 80, 40, 110), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");
-        Assert.True(Share(complete, Px(945, 230, 30, 30), Gold) > 0.7f, "the middle star is missing");
-        Assert.True(Share(complete, Px(530, 850, 30, 60), Green) > 0.7f, "the next button is missing");
+        // The box keeps clear of the banner's place, so it is looked for where it is laid out.
+        Rect At(string path) => UILayout.ScreenRect(game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/" + path)!)!.Value;
+        var ribbon = At("Ribbon");
+        Assert.True(complete.Share((int)(ribbon.x + ribbon.width * 0.38f), (int)(ribbon.y + ribbon.height * 0.2f), (int)(ribbon.width * 0.08f),
+            (int)(ribbon.height * 0.6f), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");
+        var star = At("Stars/Star2");
+        Assert.True(complete.Share((int)(star.x + star.width * 0.3f), (int)(star.y + star.height * 0.3f), (int)(star.width * 0.4f),
+            (int)(star.height * 0.4f), Gold) > 0.7f, "the middle star is missing");
+        var next = At("Buttons/Next");
+        Assert.True(complete.Share((int)next.x + 6, (int)(next.y + next.height * 0.2f), 14, (int)(next.height * 0.6f), Green) > 0.7f,
+            "the next button is missing");
         Assert.Equal(gm.TempTotalEarned.ToString(), game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Total row/Total")!.GetComponent<Text>()!.text);
     }
 }

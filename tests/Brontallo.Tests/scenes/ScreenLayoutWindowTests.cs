@@ -128,8 +128,9 @@ public class ScreenLayoutWindowTests
 
         gm.PanelActivity(false, true, false, false, false, false, false);
         gm.DoubleRewardBtn.SetActive(true);
-        game.Until(() => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons/Next") is not null, 10, "the complete panel's buttons");
-        game.Frames(30);
+        game.Until(() => game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Buttons") is { } b && b.GetComponent<CanvasGroup>()!.alpha >= 0.99f,
+            10, "the complete panel's buttons");
+        game.Frames(2);
         var complete = game.Screenshot("level-complete-" + size);
         var next = RectOf(game, "Canvas/Complete_Panel/Box/Buttons/Next");
         Assert.False(Overlap(next, banner), "NEXT is under the banner");
