@@ -4,13 +4,13 @@ set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
 
-if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1; then
+if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1 || ! command -v xprop >/dev/null 2>&1; then
   if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
-    echo "test.sh: installing Xvfb and xdotool (keys typed into the window) for the window tests"
+    echo "test.sh: installing Xvfb, xdotool (keys typed into the window) and xprop (the window's properties) for the window tests"
     apt-get update -qq
-    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth xdotool libgl1 libgl1-mesa-dri fonts-dejavu-core fontconfig >/dev/null
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq xvfb xauth xdotool x11-utils libgl1 libgl1-mesa-dri fonts-dejavu-core fontconfig >/dev/null
   else
-    echo "test.sh: xvfb-run or xdotool is missing; install the xvfb and xdotool packages (as root this script does it)" >&2
+    echo "test.sh: xvfb-run, xdotool or xprop is missing; install the xvfb, xdotool and x11-utils packages (as root this script does it)" >&2
     exit 1
   fi
 fi

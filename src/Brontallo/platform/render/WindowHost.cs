@@ -48,6 +48,7 @@ public sealed class WindowHost : IHost, IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
         Raylib.SetExitKey(KeyboardKey.Null);
+        WindowIcon.Apply(engine.Log);
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         UpdateScreenSize();
