@@ -25,6 +25,7 @@ public sealed class WindowHost : IHost, IDisposable
 
     string? screenshotPath;
     bool lastFrameSaved;
+    bool iconSet;
     bool closed;
     X11Display? awake;
     double lastAwake = double.NegativeInfinity;
@@ -48,7 +49,6 @@ public sealed class WindowHost : IHost, IDisposable
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
         Raylib.SetExitKey(KeyboardKey.Null);
-        WindowIcon.Apply(engine.Log);
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         UpdateScreenSize();
@@ -138,6 +138,12 @@ public sealed class WindowHost : IHost, IDisposable
             lastFrameSaved = true;
         }
         Raylib.EndDrawing();
+        if (!iconSet)
+        {
+            // Once the first frame is up: handing the window system the icon costs the start several milliseconds.
+            WindowIcon.Apply(e.Log);
+            iconSet = true;
+        }
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
     }
