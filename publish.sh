@@ -49,7 +49,7 @@ publish_one() {
   if ! dotnet publish "$project" "${args[@]}" -o "$dir" >"$log" 2>&1; then
     if [ "$rid" != linux-x64 ] && grep -q "error NU110[123]" "$log"; then
       local why
-      why=$(grep -o "Unable to find package [^ ]*\( with version [^ ]*\)\?" "$log" | sort -u | tr '\n' ';' | sed 's/;$//; s/;/; /g')
+      why=$(grep -oE "Unable to find package [^ ]+( with version \(= [^)]*\))?" "$log" | sort -u | tr '\n' ';' | sed 's/;$//; s/;/; /g')
       say "$rid: not built: the package feed here has not got its runtime pack (${why:-see the errors of the restore})"
       rm -rf "$log" "$dir"
       return 0
