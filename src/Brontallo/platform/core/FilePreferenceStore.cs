@@ -66,7 +66,7 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
     }
 
     /// <summary>The file's name with a time stamp, and a counter when that name is taken, so no earlier copy is lost.</summary>
-    static string FreeAsideName(string path)
+    internal static string FreeAsideName(string path)
     {
         string stem = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
         string name = stem;

@@ -78,9 +78,11 @@ public static class LevelScene
         gm.CountSound = LevelSounds.Count;
         gm._AudioSource = host.AddComponent<AudioSource>();
         LevelPanels.Build(gm, level.Number, chase.NextView);
-        host.AddComponent<LevelKeys>().Camera = chase;
+        var keys = host.AddComponent<LevelKeys>();
+        keys.Camera = chase;
         Music();
         if (autopilot) host.AddComponent<Autopilot>().Line = new DrivingLine(level.Path, level.Drive);
+        RecordsScene.Build(gm, level, volumes.transform, chase, keys);
     }
 
     /// <summary>The level's music, which follows the music setting.</summary>
