@@ -2,7 +2,8 @@ namespace Brontallo.Records;
 
 /// <summary>
 /// A level tile's records in the level selection: the medal of the level's best time, the best time itself, and a
-/// WATCH button that plays the level's best replay. Filled when the menu starts (records only change in levels).
+/// WATCH button that plays the level's best replay. Filled each time the level selection shows (records only
+/// change in levels).
 /// </summary>
 public sealed class LevelTileRecords : Behaviour
 {
@@ -13,7 +14,7 @@ public sealed class LevelTileRecords : Behaviour
     public Text BestTime = null!;
     public GameObject WatchButton = null!;
 
-    protected override void Start() => Show();
+    protected override void OnEnable() => Show();
 
     public void Show()
     {

@@ -164,7 +164,7 @@ public sealed class RecordsStore
                     // Said for people to read; the buses below are what counts.
                     break;
                 case "runs" or "completions":
-                    if (p.Value.TryGetInt32(out int count) && count >= 0)
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int count) && count >= 0)
                     {
                         if (p.Name == "runs") r.Runs = count;
                         else r.Completions = count;

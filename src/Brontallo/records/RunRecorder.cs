@@ -66,7 +66,8 @@ public sealed class RunRecorder : Behaviour
         {
             var t = gm.current_Vehicle.transform;
             path.Add(new GhostPose(clock, t.position, t.rotation));
-            nextPose = clock + GhostPath.Interval;
+            // On the clock's twentieths, however the frames fall.
+            while (nextPose <= clock) nextPose += GhostPath.Interval;
         }
         TakeSplit(clock);
         if (gm.Revive_Panel is { activeSelf: true }) offeredRevive = true;

@@ -21,7 +21,8 @@ public sealed class SplitHud : Behaviour
 
     protected override void Awake() => Box.SetActive(false);
 
-    protected override void Update()
+    // After the recorder's, which takes the split down in the same frame.
+    protected override void LateUpdate()
     {
         if (Recorder.SplitCount != seen)
         {

@@ -124,15 +124,17 @@ public static class LevelPanels
     static GameObject Fail(Canvas canvas, GameManager gm)
     {
         var panel = PanelKit.Panel(canvas, "Fail_Panel", dimmed: true);
-        var box = PanelKit.BoxIn(panel, new Vector2(1000, 940));
+        // The records row (the level's best, the watch button) sits between the read-outs and the buttons.
+        const float records = RecordsPanels.RowHeight;
+        var box = PanelKit.BoxIn(panel, new Vector2(1000, 940 + records));
         box.gameObject.AddComponent<set_counter>();
         box.gameObject.AddComponent<Animation>().clip = PopIn("Fail intro", 0.5f);
         PanelKit.Title(box, "LEVEL FAILED", new Color(1f, 0.42f, 0.36f));
         Readouts(box, gm, 170);
-        gm.ContinueBtn = PanelKit.Button(box, "Continue", "CONTINUE (VIDEO)", PanelKit.Video, Top, new Vector2(0, 560), new Vector2(700, 104), gm.Continue).gameObject;
+        gm.ContinueBtn = PanelKit.Button(box, "Continue", "CONTINUE (VIDEO)", PanelKit.Video, Top, new Vector2(0, 560 + records), new Vector2(700, 104), gm.Continue).gameObject;
         var half = new Vector2(420, 100);
-        PanelKit.Button(box, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(-225, 690), half, gm.Restart_Button);
-        PanelKit.Button(box, "Home", "HOME", PanelKit.Home, Top, new Vector2(225, 690), half, gm.Home_Button);
+        PanelKit.Button(box, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(-225, 690 + records), half, gm.Restart_Button);
+        PanelKit.Button(box, "Home", "HOME", PanelKit.Home, Top, new Vector2(225, 690 + records), half, gm.Home_Button);
         return panel;
     }
 
@@ -143,7 +145,9 @@ public static class LevelPanels
     static GameObject Complete(Canvas canvas, GameManager gm, int level)
     {
         var panel = PanelKit.Panel(canvas, "Complete_Panel", dimmed: true);
-        var box = PanelKit.BoxIn(panel, new Vector2(1000, 1000));
+        // The records row (the run's medal and time, the best, the watch button) sits between the read-outs and the buttons.
+        const float records = RecordsPanels.RowHeight;
+        var box = PanelKit.BoxIn(panel, new Vector2(1000, 1000 + records));
         var go = box.gameObject;
         go.AddComponent<set_counter>();
         var show = go.AddComponent<HandleCompleteAnim>();
@@ -170,12 +174,12 @@ public static class LevelPanels
 
         var buttons = UI.Element(box, "Buttons");
         buttons.gameObject.AddComponent<CanvasGroup>();
-        gm.DoubleRewardBtn = PanelKit.Button(buttons, "DoubleCoins", "DOUBLE COINS (VIDEO)", PanelKit.Video, Top, new Vector2(0, 660), new Vector2(760, 104), gm.DoubleCoins).gameObject;
+        gm.DoubleRewardBtn = PanelKit.Button(buttons, "DoubleCoins", "DOUBLE COINS (VIDEO)", PanelKit.Video, Top, new Vector2(0, 660 + records), new Vector2(760, 104), gm.DoubleCoins).gameObject;
         var third = new Vector2(290, 100);
-        var next = PanelKit.Button(buttons, "Next", "NEXT", PanelKit.Go, Top, new Vector2(-305, 790), third, gm.Next_Button);
+        var next = PanelKit.Button(buttons, "Next", "NEXT", PanelKit.Go, Top, new Vector2(-305, 790 + records), third, gm.Next_Button);
         show.ButtonText = next.GetComponentInChildren<Text>()!;
-        PanelKit.Button(buttons, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(0, 790), third, gm.Restart_Button);
-        PanelKit.Button(buttons, "Home", "HOME", PanelKit.Home, Top, new Vector2(305, 790), third, gm.Home_Button);
+        PanelKit.Button(buttons, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(0, 790 + records), third, gm.Restart_Button);
+        PanelKit.Button(buttons, "Home", "HOME", PanelKit.Home, Top, new Vector2(305, 790 + records), third, gm.Home_Button);
         buttons.gameObject.SetActive(false);
 
         var intro = PopIn("Complete intro", 0.5f).Active("Buttons", (0f, false));

@@ -11,8 +11,8 @@ public static class RecordsPanels
 {
     /// <summary>The height the complete and fail boxes keep free for the records row, at <see cref="CompleteRowAt"/> and <see cref="FailRowAt"/>.</summary>
     public const float RowHeight = 110f;
-    public const float CompleteRowAt = 650f;
-    public const float FailRowAt = 550f;
+    public const float CompleteRowAt = 652f;
+    public const float FailRowAt = 552f;
 
     public static readonly Color Ahead = new(0.36f, 0.92f, 0.46f);
     public static readonly Color Behind = new(1f, 0.42f, 0.36f);
