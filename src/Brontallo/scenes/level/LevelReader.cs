@@ -34,12 +34,8 @@ public static class LevelReader
     {
         string name = System.IO.Path.GetFileName(path);
         int number = LevelCatalog.NumberOf(name) ?? throw new LevelFileException($"{name}: a level file is named Level followed by its number, e.g. Level1.json");
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{name}: cannot be read: {e.Message}");
-        }
+        var read = BoundedFile.Read(path);
+        var bytes = read.Bytes ?? throw new LevelFileException($"{name}: cannot be read: {read.Problem}");
         return Read(name, number, Text(name, bytes));
     }
 
@@ -194,8 +190,9 @@ public static class LevelReader
             f = f.Renamed($"{f.Item} \"{LevelFields.Shown(name)}\" ({kindName})");
             var place = CoursePlace.Read(f, path, new Vector2(0, kind.DefaultLift));
             var build = kind.Read(f, path);
+            var footprint = kind.Footprint(f);
             f.RejectUnknown();
-            props.Add(new PropData(kindName, name, place, build));
+            props.Add(new PropData(kindName, name, place, build, footprint));
         }
         return props;
     }
