@@ -40,7 +40,7 @@ public sealed class VehicleSoundBank
 
     /// <summary>A breathy whistle round 2.2 kHz, more air than tone.</summary>
     public AudioClip Turbo { get; } = Synth.Looping(1f).Noise(0.6f, seed: 12).BandPass(2200f, 5f, 4)
-        .Vibrato(2200, Waveform.Sine, 0.015f, 0.004f, 3f).LowPass(5000f, 4).Level(-22f).ToLoopClip("turbo");
+        .Vibrato(2200, Waveform.Sine, 0.015f, 0.004f, 3f).LowPass(5000f, 4).Level(-24f).ToLoopClip("turbo");
 
     /// <summary>One clean squeal at 2.3 kHz with a slow waver and a little of its octave.</summary>
     public AudioClip Brake { get; } = Synth.Looping(1f).Vibrato(2300, Waveform.Sine, 0.3f, 0.003f, 5f)

@@ -192,7 +192,7 @@ public sealed class VehicleSounds
         float r = Revs(v);
         float target = v.IsBoosting ? 1f : Math.Clamp(v.Throttle, 0f, 1f) * Math.Clamp((r - 0.4f) / 0.5f, 0f, 1f);
         spool = FloatMath.MoveTowards(spool, target, dt * (target > spool ? 0.8f : 2.5f));
-        if (Turbo is not null) Shape(Turbo, spool * spool * 0.45f, 0.85f + 0.35f * spool, true);
+        if (Turbo is not null) Shape(Turbo, spool * spool * 0.16f, 0.85f + 0.35f * spool, true);
         bool letGo = lastThrottle > 0.7f && v.Throttle < 0.2f && r > 0.5f;
         lastThrottle = v.Throttle;
         if (!letGo || Turbo is null) return;

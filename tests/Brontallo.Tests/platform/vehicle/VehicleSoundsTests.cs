@@ -77,10 +77,10 @@ public class VehicleSoundsTests
         f.Seconds(2f);
         float early = turbo.volume;
         f.Seconds(7);
-        Assert.True(f.Bus.Sounds.Spool > 0.6f && turbo.volume > early + 0.15f, $"spool {f.Bus.Sounds.Spool:0.00}, whistle {early:0.00} then {turbo.volume:0.00}");
+        Assert.True(f.Bus.Sounds.Spool > 0.6f && early < 0.005f && turbo.volume > 0.05f, $"spool {f.Bus.Sounds.Spool:0.00}, whistle {early:0.000} then {turbo.volume:0.000}");
         f.Pilot.Gas = 0f;
         f.Seconds(0.6f);
-        Assert.True(turbo.volume < 0.05f, $"off the throttle the whistle is still at {turbo.volume:0.00}");
+        Assert.True(turbo.volume < 0.01f, $"off the throttle the whistle is still at {turbo.volume:0.000}");
     }
 
     [Fact]
