@@ -32,11 +32,7 @@ public class SoundOutputTests(RecordedRuns runs) : IClassFixture<RecordedRuns>
     [MemberData(nameof(Runs))]
     public void FromTheFirstSoundToTheEnd_ThereIsNoGap_AndNothingStartsOrStopsWithAJump(string run)
     {
-        var sound = Of(run);
-        var gaps = SoundMeasure.SilenceGaps(sound, 0.020);
-        Assert.True(gaps.Count == 0, "silent for more than 20 ms at " + string.Join(", ", gaps.Select(g => $"{g.Start:0.000} s ({g.Length * 1000:0} ms)")));
-        var jumps = SoundMeasure.EdgeJumps(sound).Where(j => j.Size > 0.1f).ToList();
-        Assert.True(jumps.Count == 0, "jumps at " + string.Join(", ", jumps.Select(j => $"{j.Time:0.000} s ({j.Size:0.00})")));
+        SoundAssert.Continuous(Of(run));
     }
 
     [Fact]
