@@ -103,7 +103,7 @@ public class SceneSoundsTests
 
         var effects = a.Effects.Slice(5, run.HaltAt - 1).Samples;
         double over = SoundMeasure.AWeightedDb(effects, a.Rate) - SoundMeasure.AWeightedDb(a.Music.Slice(5, run.HaltAt - 1).Samples, a.Rate);
-        Assert.InRange(over, 4, 6);
+        Assert.True(over >= 4 && over <= 6, $"the effects stand {over:0.0} dB(A) over the music");
 
         // Level 1's jumps all land on the wheels: thumps, and no crash.
         Assert.True(run.Landings >= 2 && run.Crashes == 0, $"{run.Landings} landings, {run.Crashes} crashes");

@@ -36,7 +36,7 @@ public sealed class VehicleSoundBank
 
     /// <summary>The hiss of the bottle: noise between 4 and 9 kHz over a faint low roar.</summary>
     public AudioClip Nitrous { get; } = Synth.Looping(1f).Noise(0.6f, seed: 10).HighPass(4000f, 4).LowPass(9000f, 8)
-        .Noise(0.2f, seed: 11).BandPass(300f, 0.8f).Level(-17f).ToLoopClip("nitrous");
+        .Noise(0.2f, seed: 11).BandPass(300f, 0.8f).Level(-22f).ToLoopClip("nitrous");
 
     /// <summary>A breathy whistle round 2.2 kHz, more air than tone.</summary>
     public AudioClip Turbo { get; } = Synth.Looping(1f).Noise(0.6f, seed: 12).BandPass(2200f, 5f, 4)
@@ -85,7 +85,7 @@ public sealed class VehicleSoundBank
             float at = (p + ((float)random.NextDouble() - 0.5f) * jitter) * interval;
             Pulse(s, at, firing, bite, body * Cylinders[p % Cylinders.Length] * (0.9f + 0.2f * (float)random.NextDouble()), seed * 1000 + p);
         }
-        return s.LowPass(top, 4).HighPass(70f, 4).Level(-18f).ToLoopClip(name);
+        return s.LowPass(top, 4).HighPass(70f, 4).Level(-16.5f).ToLoopClip(name);
     }
 
     static readonly float[] Cylinders = [1f, 0.74f, 0.92f, 0.66f, 0.86f, 0.79f];

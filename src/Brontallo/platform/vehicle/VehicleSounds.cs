@@ -140,7 +140,7 @@ public sealed class VehicleSounds
         {
             case EngineSoundSetup.OneSource:
                 low = mid = 0f;
-                high = 0.35f + 0.65f * r;
+                high = 0.55f + 0.45f * r;
                 break;
             case EngineSoundSetup.TwoSources:
                 low = 1f - r;
