@@ -39,6 +39,7 @@ sealed unsafe class RaylibAudioDevice : IAudioDevice
     /// <summary>The device, or null (with one log line) when there is no sound card.</summary>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
+        SoundServerLatency.Ask();
         Raylib.InitAudioDevice();
         if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         log.Info("audio: no sound device; the game runs silent");
