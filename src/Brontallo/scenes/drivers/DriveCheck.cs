@@ -27,11 +27,29 @@ public static class DriveCheck
         return cases;
     }
 
-    /// <summary>Runs the cases on up to <paramref name="lanes"/> threads; the outcomes come back in the cases' order.</summary>
+    /// <summary>
+    /// Runs the cases on <paramref name="lanes"/> threads of their own (not the thread pool's, which the rest of the
+    /// process, tests beside it included, needs for its own work); the outcomes come back in the cases' order.
+    /// </summary>
     public static DriveOutcome[] RunAll(IReadOnlyList<Case> cases, int lanes)
     {
         var outcomes = new DriveOutcome[cases.Count];
-        Parallel.For(0, cases.Count, new ParallelOptions { MaxDegreeOfParallelism = lanes }, i => outcomes[i] = Run(cases[i]));
+        int next = -1;
+        var threads = Enumerable.Range(0, Math.Max(1, lanes)).Select(lane => new Thread(() =>
+        {
+            for (int i = Interlocked.Increment(ref next); i < cases.Count; i = Interlocked.Increment(ref next))
+            {
+                var c = cases[i];
+                try { outcomes[i] = Run(c); }
+                catch (Exception e)
+                {
+                    // A run that cannot even start is an outcome too, not the end of every other run.
+                    outcomes[i] = new DriveOutcome(c.Level, c.Bus, c.Driver, c.Seed, CurrentGameStatus.Halt, 0f, 0, 0, 0, 0, float.NaN, 0f, float.NaN, 0f, e.Message);
+                }
+            }
+        }) { Name = "drive check " + lane, IsBackground = true }).ToList();
+        foreach (var t in threads) t.Start();
+        foreach (var t in threads) t.Join();
         return outcomes;
     }
 

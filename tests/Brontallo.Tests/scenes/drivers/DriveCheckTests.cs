@@ -14,7 +14,8 @@ public class DriveCheckTests(ITestOutputHelper output)
     public void EveryLevelAndBus_DrivenWithMistakesOrOnTheGasAlone_EndsCompleteOrFailedWithinTheLimit()
     {
         var cases = DriveCheck.Cases(LevelCatalog.Load(LevelCatalog.ShippedFolder).Count, Buses.Count, [1, 2, 3]);
-        var outcomes = DriveCheck.RunAll(cases, Environment.ProcessorCount);
+        // Half the cores: the rest of the suite runs beside it.
+        var outcomes = DriveCheck.RunAll(cases, Math.Max(2, Environment.ProcessorCount / 2));
         foreach (var line in DriveCheck.Rates(outcomes)) output.WriteLine(line);
         foreach (var o in outcomes.Where(o => !DriveCheck.MeetsTheBar(o))) output.WriteLine("misses the bar: " + o);
         var stuck = outcomes.Where(o => !o.Ended || o.Error is not null).Select(o => o.ToString()).ToList();
