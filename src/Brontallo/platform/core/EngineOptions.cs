@@ -17,6 +17,9 @@ public sealed record EngineOptions
     public bool Fullscreen { get; init; }
     public bool Autopilot { get; init; }
 
+    /// <summary>The graphics preset from --quality, for this run only (over the one the player chose).</summary>
+    public GraphicsQuality? Quality { get; init; }
+
     /// <summary>The level to start (its scene is the first one) and the vehicle and paint to drive it with.</summary>
     public int? Level { get; init; }
     public int? Vehicle { get; init; }
