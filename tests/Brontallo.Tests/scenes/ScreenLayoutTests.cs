@@ -69,8 +69,9 @@ public class ScreenLayoutTests
             if (graphic is Text { text.Length: > 0 } text)
             {
                 var fit = measure.Fit(text, node.Frame);
-                if (fit.Lines > 1 && go.transform.parent?.gameObject.GetComponent<Button>() is not null)
-                    faults.Add($"{where}: the button label \"{text.text}\" breaks onto {fit.Lines} lines");
+                // A button's label, or a read-out of a word or two (a value, an amount), is one line.
+                bool oneLine = go.transform.parent?.gameObject.GetComponent<Button>() is not null || text.text.Split(' ').Length <= 2;
+                if (fit.Lines > 1 && oneLine) faults.Add($"{where}: \"{text.text}\" breaks onto {fit.Lines} lines");
                 if (!fit.FitsIn(r)) faults.Add($"{where}: \"{text.text}\" needs {fit.Width:0}x{fit.Height:0} px at {fit.Size} px");
                 if (fit.Size < LegibleShare * fit.RequestedSize)
                     faults.Add($"{where}: \"{text.text}\" is drawn at {fit.Size} px of the {fit.RequestedSize} px it asks for");
@@ -136,6 +137,16 @@ public class ScreenLayoutTests
         Screen("free coins", m.Reward_Panel!, Ads.Banner);
         Screen("privacy", m.PrivacyPolicy_Panel!, Ads.Banner);
         Screen("loading", m.Loading_Panel!, Ads.Both, m.Loading_Panel!.GetComponent<loading>()!.PregressObject);
+        m.StrtLoading.SetActive(false);
+        var options = m.Setting_Panel!.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        for (int page = 0; page < options.Pages.Count; page++)
+        {
+            Screen("settings", m.Setting_Panel!, Ads.Banner);
+            options.Open(m.Setting_Panel!);
+            options.ShowPage(page);
+            Check(game, $"options page {page}", Ads.Banner, width, height, faults);
+            options.Close();
+        }
         m.StrtLoading.SetActive(true);
         Screen("ad loading", m.Loading_Panel!, Ads.Banner);
         NoFaults(faults);
@@ -165,6 +176,14 @@ public class ScreenLayoutTests
         game.Engine.Platform.QualityLevel = 3;
         gm.Pasue_Panel!.GetComponentInChildren<QualitySwitch>(includeInactive: true)!.Next();
         Screen("pause", false, false, true, false, false, false, false, Ads.Both);
+        var options = gm.Pasue_Panel.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        for (int page = 0; page < options.Pages.Count; page++)
+        {
+            options.Open(gm.Pasue_Panel);
+            options.ShowPage(page);
+            Check(game, $"options page {page} over the pause", Ads.Both, width, height, faults);
+            options.Close();
+        }
         Screen("revive", false, false, false, false, true, false, false, Ads.Banner);
         // The widest amounts a run can show.
         foreach (var t in gm.CashEarnedText.Concat(gm.StuntBonusText).Concat(gm.TimeBonusText).Concat(gm.TotalEarnedText)) t.text = "99,999";

@@ -2,11 +2,13 @@ namespace Brontallo.Scenes;
 
 /// <summary>
 /// The presses a desktop player expects in a level, each calling what its button calls: pause (Esc) pauses and
-/// resumes, restart (R) restarts, camera (C) changes the camera view.
+/// resumes (and steps back from the settings screen to the pause panel), restart (R) restarts, camera (C) changes
+/// the camera view.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
     public ChaseCamera Camera = null!;
+    public OptionsScreen Options = null!;
 
     protected override void Update()
     {
@@ -15,7 +17,8 @@ public sealed class LevelKeys : Behaviour
         var actions = Engine.Actions;
         if (actions.WasPressed(InputAction.Pause))
         {
-            if (gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true }) gm.Resume_Button();
+            if (Options.IsOpen) Options.Close();
+            else if (gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true }) gm.Resume_Button();
             else if (gm._GameStatus == CurrentGameStatus.GamePlay) gm.Pause_Button();
         }
         if (actions.WasPressed(InputAction.Restart)) gm.Restart_Button();

@@ -1,0 +1,128 @@
+using Brontallo.Scenes;
+using Brontallo.Tests.Harness;
+
+namespace Brontallo.Tests.Options;
+
+/// <summary>The settings screen in the real menu and level, clicked and keyed as a player does, and the pause on focus loss.</summary>
+public class OptionsScreenTests
+{
+    const string Screen = "Menu Canvas/Options/Box/";
+
+    static TestGame Game(string scene, Func<EngineOptions, EngineOptions>? configure = null)
+    {
+        var game = new TestGame(configure: configure);
+        GameScenes.Register(game.Engine);
+        game.Load(scene);
+        game.Frames(2);
+        return game;
+    }
+
+    /// <summary>A key pressed for one frame and then let go for one, so the next tap counts as a new press.</summary>
+    static void Tap(TestGame game, Key key)
+    {
+        game.Engine.Input.TapKey(key);
+        game.Frames(2);
+    }
+
+    [Fact]
+    public void FromTheMenusSettings_TheScreenChangesAndStoresEachSetting_AndEscGoesBackOneScreenAtATime()
+    {
+        using var game = Game(SceneNames.Menu);
+        var m = MainMenu.instance!;
+        game.Click("Menu Canvas/MainMenu_Panel/Links/Settings");
+        game.Click("Menu Canvas/Setting_Panel/Box/Options");
+        Assert.True(game.IsShown("Menu Canvas/Options"));
+        Assert.False(game.IsShown("Menu Canvas/Setting_Panel"));
+        Assert.Equal(CurrentStatus.settings, m._CurrentPanel);
+
+        game.Click(Screen + "Pages/Graphics/Quality/High");
+        Assert.Equal(GraphicsQuality.High, game.Engine.Platform.Quality);
+        Assert.Equal("high", game.Prefs.GetString(OptionKeys.Quality));
+        game.Click(Screen + "Pages/Graphics/Resolution/Down");
+        game.Click(Screen + "Pages/Graphics/Resolution/Down");
+        Assert.Equal(75, game.Prefs.GetInt(OptionKeys.ResolutionScale));
+        Assert.Equal("75 %", game.Text(Screen + "Pages/Graphics/Resolution/Value"));
+        game.Click(Screen + "Pages/Graphics/FrameCap/Up");
+        Assert.Equal("NO LIMIT", game.Text(Screen + "Pages/Graphics/FrameCap/Value"));
+        game.Click(Screen + "Pages/Graphics/FrameCap/Up");
+        Assert.Equal(PlayerOptions.NoCap, game.Prefs.GetInt(OptionKeys.FrameCap));
+        game.Click(Screen + "Pages/Graphics/VSync/Switch");
+        Assert.Equal("OFF", game.Text(Screen + "Pages/Graphics/VSync/Switch/Text"));
+
+        game.Click(Screen + "Tabs/Sound");
+        Assert.False(game.IsShown(Screen + "Pages/Graphics"));
+        game.Click(Screen + "Pages/Sound/Music/Down");
+        Assert.Equal(0.9f, AudioMixer.Of(game.Engine).MusicBusVolume, 3);
+        // A press on the slider's track sets the volume from the pointer's place across it.
+        var track = UILayout.ScreenRect(game.Find(Screen + "Pages/Sound/Effects/Track"))!.Value;
+        game.Engine.Input.SetPointer(new Vector2(track.x + track.width * 0.25f, track.center.Y));
+        game.Engine.Input.SetMouse(0, true);
+        game.Frames(2);
+        game.Engine.Input.SetMouse(0, false);
+        game.Frames(1);
+        Assert.Equal(25, game.Prefs.GetInt(OptionKeys.EffectsVolume));
+        Assert.Equal(0.25f, AudioMixer.Of(game.Engine).EffectsBusVolume, 3);
+        Assert.Equal("25 %", game.Text(Screen + "Pages/Sound/Effects/Value"));
+
+        game.Click(Screen + "Tabs/Game");
+        game.Click(Screen + "Pages/Game/PauseOnFocusLoss/Switch");
+        Assert.Equal(0, game.Prefs.GetInt(OptionKeys.PauseOnFocusLoss));
+
+        // The keys reach the screen's buttons too, and Esc steps back: to the settings panel, then to the main panel.
+        Tap(game, Key.Down);
+        var focused = game.Find("Menu Canvas").GetComponent<ButtonNavigator>()!.Focused;
+        Assert.Contains("/Options/", PathOf(focused!.gameObject));
+        Tap(game, Key.Escape);
+        Assert.False(game.IsShown("Menu Canvas/Options"));
+        Assert.True(game.IsShown("Menu Canvas/Setting_Panel"));
+        Tap(game, Key.Escape);
+        Assert.True(game.IsShown("Menu Canvas/MainMenu_Panel"));
+        Assert.Equal(CurrentStatus.MainMenu, m._CurrentPanel);
+    }
+
+    static string PathOf(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.transform; t is not null; t = t.parent) names.Insert(0, t.gameObject.name);
+        return string.Join('/', names);
+    }
+
+    static TestGame Level() => Game("Level1", o => o with { Level = 1, Scene = "Level1" });
+
+    [Fact]
+    public void FromThePausePanel_TheScreenOpensWithTheLevelStillPaused_AndEscGoesBackToThePausePanelThenResumes()
+    {
+        using var game = Level();
+        var gm = GameManager.instance!;
+        game.Click("Canvas/GamePlay_Panel/Pause");
+        game.Frames(2);
+        game.Click("Canvas/Pasue_Panel/Box/Options");
+        Assert.True(game.IsShown("Canvas/Options"));
+        Assert.False(game.IsShown("Canvas/Pasue_Panel"));
+        Assert.Equal((CurrentGameStatus.Pause, 0f), (gm._GameStatus, Time.timeScale));
+        game.Click("Canvas/Options/Box/Pages/Graphics/Quality/Low");
+        Assert.Equal(GraphicsQuality.Low, game.Engine.Platform.Quality);
+
+        Tap(game, Key.Escape);
+        Assert.True(game.IsShown("Canvas/Pasue_Panel"));
+        Assert.Equal(CurrentGameStatus.Pause, gm._GameStatus);
+        Tap(game, Key.Escape);
+        Assert.Equal((CurrentGameStatus.GamePlay, 1f), (gm._GameStatus, Time.timeScale));
+    }
+
+    [Theory]
+    [InlineData(true, CurrentGameStatus.Pause)]
+    [InlineData(false, CurrentGameStatus.GamePlay)]
+    public void LosingTheWindowsFocus_PausesTheRun_WhileTheSettingIsOn_AndGettingItBackDoesNotResume(bool setting, CurrentGameStatus expected)
+    {
+        using var game = Level();
+        GameOptions.Of(game.Engine).Change(o => o with { PauseOnFocusLoss = setting });
+        var gm = GameManager.instance!;
+        game.Engine.Input.WindowFocused = false;
+        game.Frames(3);
+        Assert.Equal(expected, gm._GameStatus);
+        game.Engine.Input.WindowFocused = true;
+        game.Frames(3);
+        Assert.Equal(expected, gm._GameStatus);
+    }
+}
