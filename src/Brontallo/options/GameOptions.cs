@@ -2,7 +2,7 @@ namespace Brontallo;
 
 /// <summary>
 /// The player's desktop settings for one engine: read from the preferences on first use (at start-up, before the
-/// window opens), handed to the platform as plain values (the quality preset, the sound buses' volumes), and
+/// window opens), handed to the platform as plain values (the quality preset, the sound buses' volumes, the action bindings), and
 /// stored again whenever the player changes one. Only what changed is handed on, so a setting changed elsewhere
 /// (the pause panel's quality button) is not overruled by another one's change. <c>--quality</c> wins over the
 /// stored preset for the run.
@@ -17,6 +17,7 @@ public sealed class GameOptions
         Current = OptionsPrefs.Read(engine.Prefs, engine.Log);
         if ((engine.Options.Quality ?? Current.Quality) is { } q) engine.Platform.Quality = q;
         Volumes(Current);
+        engine.Actions.Bindings = Current.Keys;
     }
 
     public static GameOptions Of(Engine engine) => engine.Service(() => new GameOptions(engine));
@@ -33,6 +34,7 @@ public sealed class GameOptions
         OptionsPrefs.Write(engine.Prefs, next);
         if (next.Quality != old.Quality && next.Quality is { } q) engine.Platform.Quality = q;
         if (next.MasterVolume != old.MasterVolume || next.MusicVolume != old.MusicVolume || next.EffectsVolume != old.EffectsVolume) Volumes(next);
+        if (!next.Keys.Equals(old.Keys)) engine.Actions.Bindings = next.Keys;
     }
 
     void Volumes(PlayerOptions o)

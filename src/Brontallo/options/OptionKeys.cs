@@ -11,4 +11,9 @@ public static class OptionKeys
     public const string MusicVolume = "options.musicVolume";
     public const string EffectsVolume = "options.effectsVolume";
     public const string PauseOnFocusLoss = "options.pauseOnFocusLoss";
+
+    /// <summary>"options.keys." + an action's name: its bindings as text ("key W, key Up, pad RightTrigger+").</summary>
+    public const string KeysPrefix = "options.keys.";
+
+    public static string Keys(InputAction action) => KeysPrefix + action;
 }

@@ -23,6 +23,7 @@ public static class OptionsPrefs
             MusicVolume = reader.Int(OptionKeys.MusicVolume, o.MusicVolume, Percent),
             EffectsVolume = reader.Int(OptionKeys.EffectsVolume, o.EffectsVolume, Percent),
             PauseOnFocusLoss = reader.Switch(OptionKeys.PauseOnFocusLoss, o.PauseOnFocusLoss),
+            Keys = reader.Keys(),
         };
     }
 
@@ -37,7 +38,15 @@ public static class OptionsPrefs
         SetInt(prefs, OptionKeys.MusicVolume, o.MusicVolume);
         SetInt(prefs, OptionKeys.EffectsVolume, o.EffectsVolume);
         SetInt(prefs, OptionKeys.PauseOnFocusLoss, o.PauseOnFocusLoss ? 1 : 0);
+        for (var a = InputAction.Gas; a < InputAction.Count; a++)
+        {
+            // Only actions the player has rebound are kept; one set back to the game's own is written so too.
+            string key = OptionKeys.Keys(a), text = Text(o.Keys[a]);
+            if (prefs.HasKey(key) || !o.Keys[a].SequenceEqual(InputBindings.Defaults[a])) SetString(prefs, key, text);
+        }
     }
+
+    static string Text(IEnumerable<InputBinding> bindings) => string.Join(", ", bindings);
 
     /// <summary>The stored names of the presets, by <see cref="GraphicsQuality"/>.</summary>
     public static readonly string[] QualityNames = ["low", "medium", "high"];
@@ -71,6 +80,28 @@ public static class OptionsPrefs
         }
 
         public bool Switch(string key, bool fallback) => Int(key, fallback ? 1 : 0, v => v is 0 or 1) == 1;
+
+        public InputBindings Keys()
+        {
+            var table = InputBindings.Defaults;
+            for (var a = InputAction.Gas; a < InputAction.Count; a++)
+            {
+                string key = OptionKeys.Keys(a);
+                if (!prefs.HasKey(key)) continue;
+                var parts = prefs.GetString(key).Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+                var bindings = new List<InputBinding>();
+                foreach (var part in parts)
+                    if (InputBinding.TryParse(part, out var b) && !bindings.Contains(b)) bindings.Add(b);
+                if (bindings.Count == 0 || bindings.Count != parts.Length)
+                {
+                    log.Warning($"options: '{key}' does not hold a list of keys and pad controls; using the game's own for {a}");
+                    continue;
+                }
+                table = KeyRebinding.With(table, a, bindings);
+            }
+            return KeyRebinding.WithoutClashes(table, a =>
+                log.Warning($"options: '{OptionKeys.Keys(a)}' shares a key with another action; using the game's own for {a}"));
+        }
 
         public GraphicsQuality? Choice(string key, string[] names, GraphicsQuality? fallback)
         {

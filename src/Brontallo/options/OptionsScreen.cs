@@ -1,7 +1,7 @@
 namespace Brontallo;
 
 /// <summary>
-/// The settings screen: pages (graphics, sound, game) chosen by their tabs, each row changing one setting through
+/// The settings screen: pages (graphics, sound, keys, game) chosen by their tabs, each row changing one setting through
 /// <see cref="Options"/>. It opens over the screen it was opened from (the menu's settings, the pause panel),
 /// which it hides, and closing it shows that screen again; the screens' own flow does not move. Every frame it
 /// shows the settings as they stand, the graphics preset as the engine has it (a quality button elsewhere may move it).
@@ -26,8 +26,24 @@ public sealed class OptionsScreen : Behaviour
 
     GameObject? openedFrom;
     int page;
+    int closedAt = -1;
+
+    /// <summary>The keys page, which waits for a key when the player rebinds one.</summary>
+    public KeysPage? Keys;
 
     public bool IsOpen => gameObject.activeInHierarchy;
+
+    /// <summary>The keys page is taking the keys pressed (Esc there keeps a binding; it does not close the screen).</summary>
+    public bool Busy => Keys is { Busy: true };
+
+    /// <summary>Closed in this frame: the key that closed it must not also act on the screen under it.</summary>
+    public bool JustClosed => closedAt == Time.frameCount;
+
+    /// <summary>Closes the screen unless its keys page is taking the key (Esc and the pad's back button call this).</summary>
+    public void Back()
+    {
+        if (!Busy) Close();
+    }
 
     GameOptions Settings => GameOptions.Of(Engine);
 
@@ -42,6 +58,8 @@ public sealed class OptionsScreen : Behaviour
 
     public void Close()
     {
+        if (!IsOpen) return;
+        closedAt = Time.frameCount;
         Click?.Invoke();
         gameObject.SetActive(false);
         openedFrom?.SetActive(true);

@@ -26,4 +26,7 @@ public sealed record PlayerOptions
     public int MusicVolume { get; init; } = 100;
     public int EffectsVolume { get; init; } = 100;
     public bool PauseOnFocusLoss { get; init; } = true;
+
+    /// <summary>The keys and pad controls of every driving and menu action.</summary>
+    public InputBindings Keys { get; init; } = InputBindings.Defaults;
 }

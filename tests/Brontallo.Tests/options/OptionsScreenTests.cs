@@ -80,6 +80,86 @@ public class OptionsScreenTests
         Assert.Equal(CurrentStatus.MainMenu, m._CurrentPanel);
     }
 
+    [Fact]
+    public void TheKeysPage_BindsTheNextKeyOrPadControl_RefusesATakenOne_EscKeepsABinding_AndResetBringsBackTheGamesOwn()
+    {
+        using var game = Game(SceneNames.Menu);
+        const string Keys = Screen + "Pages/Keys/";
+        game.Click("Menu Canvas/MainMenu_Panel/Links/Settings");
+        game.Click("Menu Canvas/Setting_Panel/Box/Options");
+        game.Click(Screen + "Tabs/Keys");
+        game.Frames(1);
+        Assert.Equal("W +1", game.Text(Keys + "Driving/Gas/Key/Text"));
+
+        // The keys bring the focus to RESET KEYS (the first of the largest buttons) first.
+        Tap(game, Key.Down);
+        Assert.Equal("Reset", game.Find("Menu Canvas").GetComponent<ButtonNavigator>()!.Focused!.name);
+        game.Click(Keys + "Driving/Gas/Key");
+        game.Frames(1);
+        Assert.Equal("PRESS A KEY", game.Text(Keys + "Driving/Gas/Key/Text"));
+        // The key that binds does nothing else: Enter would press the focused button (RESET KEYS), and here it only binds.
+        Tap(game, Key.Enter);
+        Assert.Equal("ENTER", game.Text(Keys + "Driving/Gas/Key/Text"));
+        Assert.True(game.IsShown("Menu Canvas/Options"));
+        Assert.Contains(InputBinding.Of(Key.Enter), game.Engine.Actions.Bindings[InputAction.Gas]);
+        Assert.Equal("key Enter, pad RightTrigger+", game.Prefs.GetString(OptionKeys.Keys(InputAction.Gas)));
+
+        game.Click(Keys + "Driving/Brake/Key");
+        Tap(game, Key.A);
+        Assert.StartsWith("A is taken by STEER LEFT", game.Text(Keys + "Message"), StringComparison.Ordinal);
+        Assert.Equal("S +1", game.Text(Keys + "Driving/Brake/Key/Text"));
+
+        // Esc while waiting keeps the binding and leaves the screen open.
+        game.Click(Keys + "Driving/Nitrous/Pad");
+        Tap(game, Key.Escape);
+        Assert.True(game.IsShown("Menu Canvas/Options"));
+        Assert.Equal("WEST +1", game.Text(Keys + "Driving/Nitrous/Pad/Text"));
+
+        // A stick already pushed when the wait begins binds only once it has come back to rest and is pushed again.
+        game.Engine.Input.SetAxis(PadAxis.RightX, 0.9f);
+        game.Frames(1);
+        game.Click(Keys + "Driving/Nitrous/Pad");
+        game.Frames(2);
+        Assert.Equal("PRESS", game.Text(Keys + "Driving/Nitrous/Pad/Text"));
+        game.Engine.Input.SetAxis(PadAxis.RightX, 0f);
+        game.Frames(1);
+        game.Engine.Input.SetAxis(PadAxis.RightX, 0.9f);
+        game.Frames(1);
+        game.Engine.Input.SetAxis(PadAxis.RightX, 0f);
+        game.Frames(1);
+        Assert.Equal("RS RIGHT", game.Text(Keys + "Driving/Nitrous/Pad/Text"));
+
+        game.Click(Keys + "Reset");
+        Assert.Equal(InputBindings.Defaults, game.Engine.Actions.Bindings);
+        Assert.Equal("key W, key Up, pad RightTrigger+", game.Prefs.GetString(OptionKeys.Keys(InputAction.Gas)));
+        Tap(game, Key.Escape);
+        Assert.False(game.IsShown("Menu Canvas/Options"));
+    }
+
+    [Fact]
+    public void AKeyReboundFromThePausePanel_DoesItsActionInTheLevel_AndTheOldKeyNoLonger()
+    {
+        using var game = Level();
+        game.Click("Canvas/GamePlay_Panel/Pause");
+        game.Frames(2);
+        game.Click("Canvas/Pasue_Panel/Box/Options");
+        game.Click("Canvas/Options/Box/Tabs/Keys");
+        game.Click("Canvas/Options/Box/Pages/Keys/Header/Next");
+        game.Click("Canvas/Options/Box/Pages/Keys/InALevel/Restart/Key");
+        // The key taken while the screen is open does nothing in the level.
+        var run = GameManager.instance;
+        Tap(game, Key.T);
+        Assert.Same(run, GameManager.instance);
+        Tap(game, Key.Escape);
+        Tap(game, Key.Escape);
+        Assert.Equal(CurrentGameStatus.GamePlay, GameManager.instance!._GameStatus);
+
+        Tap(game, Key.R);
+        Assert.Same(run, GameManager.instance);
+        Tap(game, Key.T);
+        Assert.NotSame(run, GameManager.instance);
+    }
+
     static string PathOf(GameObject go)
     {
         var names = new List<string>();

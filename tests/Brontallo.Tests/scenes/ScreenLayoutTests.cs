@@ -88,6 +88,26 @@ public class ScreenLayoutTests
         }
     }
 
+    /// <summary>Each page of the settings screen, each group of its keys page, with the longest message that page shows.</summary>
+    static void EveryOptionsPage(TestGame game, OptionsScreen options, GameObject from, Ads ads, int width, int height, List<string> faults)
+    {
+        options.Open(from);
+        for (int page = 0; page < options.Pages.Count; page++)
+        {
+            options.ShowPage(page);
+            bool keys = options.Pages[page] == options.Keys!.gameObject;
+            for (int group = 0; group < (keys ? options.Keys.Groups.Count : 1); group++)
+            {
+                Check(game, $"options page {page} group {group}", ads, width, height, faults);
+                if (!keys) continue;
+                options.Keys.Message.text = "RIGHTSHIFT is taken by TO CHECKPOINT.";
+                Check(game, $"options keys group {group} with a message", ads, width, height, faults);
+                options.Keys.StepGroup(1);
+            }
+        }
+        options.Close();
+    }
+
     static bool UnderBannerCanvas(GameObject go)
     {
         for (var t = go.transform; t is not null; t = t.parent)
@@ -138,15 +158,9 @@ public class ScreenLayoutTests
         Screen("privacy", m.PrivacyPolicy_Panel!, Ads.Banner);
         Screen("loading", m.Loading_Panel!, Ads.Both, m.Loading_Panel!.GetComponent<loading>()!.PregressObject);
         m.StrtLoading.SetActive(false);
+        Screen("settings", m.Setting_Panel!, Ads.Banner);
         var options = m.Setting_Panel!.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
-        for (int page = 0; page < options.Pages.Count; page++)
-        {
-            Screen("settings", m.Setting_Panel!, Ads.Banner);
-            options.Open(m.Setting_Panel!);
-            options.ShowPage(page);
-            Check(game, $"options page {page}", Ads.Banner, width, height, faults);
-            options.Close();
-        }
+        EveryOptionsPage(game, options, m.Setting_Panel!, Ads.Banner, width, height, faults);
         m.StrtLoading.SetActive(true);
         Screen("ad loading", m.Loading_Panel!, Ads.Banner);
         NoFaults(faults);
@@ -177,13 +191,7 @@ public class ScreenLayoutTests
         gm.Pasue_Panel!.GetComponentInChildren<QualitySwitch>(includeInactive: true)!.Next();
         Screen("pause", false, false, true, false, false, false, false, Ads.Both);
         var options = gm.Pasue_Panel.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
-        for (int page = 0; page < options.Pages.Count; page++)
-        {
-            options.Open(gm.Pasue_Panel);
-            options.ShowPage(page);
-            Check(game, $"options page {page} over the pause", Ads.Both, width, height, faults);
-            options.Close();
-        }
+        EveryOptionsPage(game, options, gm.Pasue_Panel, Ads.Both, width, height, faults);
         Screen("revive", false, false, false, false, true, false, false, Ads.Banner);
         // The widest amounts a run can show.
         foreach (var t in gm.CashEarnedText.Concat(gm.StuntBonusText).Concat(gm.TimeBonusText).Concat(gm.TotalEarnedText)) t.text = "99,999";

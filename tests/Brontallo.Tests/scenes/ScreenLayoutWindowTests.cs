@@ -81,6 +81,14 @@ public class ScreenLayoutWindowTests
         Assert.True(sound.Share((int)music.x + 4, (int)music.y + 4, (int)(music.width * 0.4f), (int)music.height - 8, Gold) > 0.8f, "the music slider is not half full");
         Assert.True(sound.Share((int)(music.x + music.width * 0.6f), (int)music.y + 4, (int)(music.width * 0.35f), (int)music.height - 8, Gold) < 0.1f,
             "the music slider is fuller than half");
+        options.ShowPage(2);
+        options.Keys!.Choose(InputAction.Gas, pad: false);
+        game.Frames(2);
+        var keys = game.Screenshot("menu-options-keys-" + size);
+        var cell = RectOf(game, Menu + "Options/Box/Pages/Keys/Driving/Gas/Key");
+        Assert.True(Share(keys, cell, Blue, 6) is > 0.4f and < 0.97f, "the waiting cell shows no prompt on its button");
+        game.Engine.Input.TapKey(Key.Escape);
+        game.Frames(2);
         options.Close();
 
         m.switch_vehicle();

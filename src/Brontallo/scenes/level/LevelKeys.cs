@@ -15,10 +15,15 @@ public sealed class LevelKeys : Behaviour
         var gm = GameManager.instance;
         if (gm is null || gm.Loading_Panel is { activeSelf: true }) return;
         var actions = Engine.Actions;
+        // Over the settings screen only its own way back counts, and the press that closed it does nothing more.
+        if (Options.IsOpen || Options.JustClosed)
+        {
+            if (actions.WasPressed(InputAction.Pause)) Options.Back();
+            return;
+        }
         if (actions.WasPressed(InputAction.Pause))
         {
-            if (Options.IsOpen) Options.Close();
-            else if (gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true }) gm.Resume_Button();
+            if (gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true }) gm.Resume_Button();
             else if (gm._GameStatus == CurrentGameStatus.GamePlay) gm.Pause_Button();
         }
         if (actions.WasPressed(InputAction.Restart)) gm.Restart_Button();

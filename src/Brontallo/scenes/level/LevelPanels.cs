@@ -19,7 +19,7 @@ public static class LevelPanels
         gm.Fail_Panel = Fail(canvas, gm);
         // Opened from the pause panel, where the rectangle shows; keys and pads move through both.
         var options = OptionsPanel.Build(canvas, ReservedArea.Banner | ReservedArea.Rectangle, gm.PlayButton_Sound);
-        options.gameObject.AddComponent<ButtonNavigator>();
+        options.gameObject.AddComponent<ButtonNavigator>().cancel = options.Back;
         gm.Pasue_Panel = Pause(canvas, gm, cycleCamera, options);
         gm.Pasue_Panel.AddComponent<ButtonNavigator>();
         gm.Revive_Panel = Revive(canvas, gm);

@@ -21,7 +21,7 @@ public static class OptionsPanel
         var box = Box(panel, "Box", Center, Vector2.Zero, new Vector2(1100, 1000)).Shrinks();
         Label(box, "Title", "OPTIONS", 84f, TopCenter, new Vector2(0, 30), new Vector2(800, 110), Gold);
 
-        string[] tabs = ["GRAPHICS", "SOUND", "GAME"];
+        string[] tabs = ["GRAPHICS", "SOUND", "KEYS", "GAME"];
         var tabRow = UI.Element(box, "Tabs").At(TopCenter, new Vector2(0, 150), new Vector2(PageWidth, 90));
         var pages = UI.Element(box, "Pages").At(TopCenter, new Vector2(0, 270), new Vector2(PageWidth, 5 * RowStep));
         for (int i = 0; i < tabs.Length; i++)
@@ -36,15 +36,17 @@ public static class OptionsPanel
 
         Graphics(screen, screen.Pages[0].transform);
         Sound(screen, screen.Pages[1].transform);
-        Game(screen, screen.Pages[2].transform);
+        screen.Keys = Keys(screen.Pages[2].transform, click);
+        Game(screen, screen.Pages[3].transform);
 
-        Button(box, "Back", "BACK", Orange, BottomCenter, new Vector2(0, -40), new Vector2(400, 110), screen.Close, 52f);
+        Button(box, "Back", "BACK", Orange, BottomRight, new Vector2(-50, -40), new Vector2(330, 110), screen.Close, 52f);
         screen.ShowPage(0);
         panel.gameObject.SetActive(false);
         return screen;
     }
 
-    static string Name(string label) => label[..1] + label[1..].ToLowerInvariant();
+    /// <summary>An object's name from its label: "IN A LEVEL" is "InALevel".</summary>
+    static string Name(string label) => string.Concat(label.Split(' ').Select(w => w[..1] + w[1..].ToLowerInvariant()));
 
     static RectTransform Row(Transform page, string name, string label, int row, float labelWidth = 420f)
     {
@@ -75,7 +77,7 @@ public static class OptionsPanel
         for (int i = 0; i < buses.Length; i++)
         {
             int bus = i;
-            var row = Row(page, Name(buses[i]).Replace(" ", ""), buses[i], i, labelWidth: 300f);
+            var row = Row(page, Name(buses[i]), buses[i], i, labelWidth: 300f);
             Button(row, "Down", "-", Blue, MiddleLeft, new Vector2(310, 0), new Vector2(90, RowHeight), () => s.StepVolume(bus, -10), 60f);
             var track = UI.Button(row, "Track", "", new Color(0, 0, 0, 0), 30f);
             track.Rect().At(MiddleLeft, new Vector2(420, 0), new Vector2(330, RowHeight));
@@ -100,6 +102,50 @@ public static class OptionsPanel
     static void Game(OptionsScreen s, Transform page)
     {
         s.PauseOnFocusLoss = Toggle(Row(page, "PauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", 0, labelWidth: 640f), s.TogglePauseOnFocusLoss);
+    }
+
+    static readonly (string name, InputAction[] actions)[] KeyGroups =
+    [
+        ("DRIVING", [InputAction.Gas, InputAction.Brake, InputAction.SteerLeft, InputAction.SteerRight, InputAction.Handbrake, InputAction.Nitrous]),
+        ("IN A LEVEL", [InputAction.Pause, InputAction.Restart, InputAction.Camera, InputAction.BackToCheckpoint]),
+        ("MENUS", [InputAction.MenuUp, InputAction.MenuDown, InputAction.MenuLeft, InputAction.MenuRight, InputAction.MenuConfirm, InputAction.MenuBack]),
+    ];
+
+    /// <summary>
+    /// The keys page: a group's name between its arrows over the KEYBOARD and PAD columns, a row per action of the
+    /// group with a cell for each, the message line, and RESET KEYS beside BACK.
+    /// </summary>
+    static KeysPage Keys(Transform page, Action click)
+    {
+        const float Step = 78f, Height = 70f, KeyAt = 460f, PadAt = 740f, Cell = 260f;
+        var keys = page.gameObject.AddComponent<KeysPage>();
+        keys.Click = click;
+        var header = UI.Element(page, "Header").At(TopLeft, Vector2.Zero, new Vector2(PageWidth, Height));
+        Button(header, "Previous", "<", Blue, MiddleLeft, Vector2.Zero, new Vector2(80, Height), () => keys.StepGroup(-1), 52f);
+        keys.GroupName = Value(Label(header, "Group", "", 40f, MiddleLeft, new Vector2(90, 0), new Vector2(260, Height), Gold));
+        Button(header, "Next", ">", Blue, MiddleLeft, new Vector2(360, 0), new Vector2(80, Height), () => keys.StepGroup(1), 52f);
+        Label(header, "Keyboard", "KEYBOARD", 36f, MiddleLeft, new Vector2(KeyAt, 0), new Vector2(Cell, Height), Grey);
+        Label(header, "Pad", "PAD", 36f, MiddleLeft, new Vector2(PadAt, 0), new Vector2(Cell, Height), Grey);
+        foreach (var (name, actions) in KeyGroups)
+        {
+            var group = UI.Element(page, Name(name));
+            keys.Groups.Add(group.gameObject);
+            keys.GroupNames.Add(name);
+            for (int i = 0; i < actions.Length; i++)
+            {
+                var action = actions[i];
+                var row = UI.Element(group, action.ToString()).At(TopLeft, new Vector2(0, (i + 1) * Step), new Vector2(PageWidth, Height));
+                Label(row, "Label", KeyNames.Of(action), 40f, MiddleLeft, Vector2.Zero, new Vector2(440, Height), align: TextAnchor.MiddleLeft);
+                keys.KeyTexts[(int)action] = CellButton(row, "Key", KeyAt, () => keys.Choose(action, pad: false));
+                keys.PadTexts[(int)action] = CellButton(row, "Pad", PadAt, () => keys.Choose(action, pad: true));
+            }
+        }
+        keys.Message = Value(Label(page, "Message", "", 32f, TopLeft, new Vector2(0, 7 * Step - 8), new Vector2(PageWidth, 50), Gold));
+        Button(page, "Reset", "RESET KEYS", Red, TopLeft, new Vector2(0, 580), new Vector2(330, 110), keys.ResetAll, 44f);
+        return keys;
+
+        Text CellButton(RectTransform row, string name, float x, Action choose)
+            => Button(row, name, "", Blue, MiddleLeft, new Vector2(x, 0), new Vector2(Cell, Height), choose, 36f).GetComponentInChildren<Text>()!;
     }
 
     /// <summary>A value between a step down and a step up; returns the value's text.</summary>
