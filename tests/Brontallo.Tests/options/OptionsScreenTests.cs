@@ -17,12 +17,6 @@ public class OptionsScreenTests
         return game;
     }
 
-    /// <summary>A key pressed for one frame and then let go for one, so the next tap counts as a new press.</summary>
-    static void Tap(TestGame game, Key key)
-    {
-        game.Engine.Input.TapKey(key);
-        game.Frames(2);
-    }
 
     [Fact]
     public void FromTheMenusSettings_TheScreenChangesAndStoresEachSetting_AndEscGoesBackOneScreenAtATime()
@@ -69,13 +63,13 @@ public class OptionsScreenTests
         Assert.Equal(0, game.Prefs.GetInt(OptionKeys.PauseOnFocusLoss));
 
         // The keys reach the screen's buttons too, and Esc steps back: to the settings panel, then to the main panel.
-        Tap(game, Key.Down);
+        game.Tap(Key.Down);
         var focused = game.Find("Menu Canvas").GetComponent<ButtonNavigator>()!.Focused;
         Assert.Contains("/Options/", PathOf(focused!.gameObject));
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.False(game.IsShown("Menu Canvas/Options"));
         Assert.True(game.IsShown("Menu Canvas/Setting_Panel"));
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.True(game.IsShown("Menu Canvas/MainMenu_Panel"));
         Assert.Equal(CurrentStatus.MainMenu, m._CurrentPanel);
     }
@@ -92,26 +86,26 @@ public class OptionsScreenTests
         Assert.Equal("W +1", game.Text(Keys + "Driving/Gas/Key/Text"));
 
         // The keys bring the focus to RESET KEYS (the first of the largest buttons) first.
-        Tap(game, Key.Down);
+        game.Tap(Key.Down);
         Assert.Equal("Reset", game.Find("Menu Canvas").GetComponent<ButtonNavigator>()!.Focused!.name);
         game.Click(Keys + "Driving/Gas/Key");
         game.Frames(1);
         Assert.Equal("PRESS A KEY", game.Text(Keys + "Driving/Gas/Key/Text"));
         // The key that binds does nothing else: Enter would press the focused button (RESET KEYS), and here it only binds.
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Equal("ENTER", game.Text(Keys + "Driving/Gas/Key/Text"));
         Assert.True(game.IsShown("Menu Canvas/Options"));
         Assert.Contains(InputBinding.Of(Key.Enter), game.Engine.Actions.Bindings[InputAction.Gas]);
         Assert.Equal("key Enter, pad RightTrigger+", game.Prefs.GetString(OptionKeys.Keys(InputAction.Gas)));
 
         game.Click(Keys + "Driving/Brake/Key");
-        Tap(game, Key.A);
+        game.Tap(Key.A);
         Assert.StartsWith("A is taken by STEER LEFT", game.Text(Keys + "Message"), StringComparison.Ordinal);
         Assert.Equal("S +1", game.Text(Keys + "Driving/Brake/Key/Text"));
 
         // Esc while waiting keeps the binding and leaves the screen open.
         game.Click(Keys + "Driving/Nitrous/Pad");
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.True(game.IsShown("Menu Canvas/Options"));
         Assert.Equal("WEST +1", game.Text(Keys + "Driving/Nitrous/Pad/Text"));
 
@@ -132,7 +126,7 @@ public class OptionsScreenTests
         game.Click(Keys + "Reset");
         Assert.Equal(InputBindings.Defaults, game.Engine.Actions.Bindings);
         Assert.Equal("key W, key Up, pad RightTrigger+", game.Prefs.GetString(OptionKeys.Keys(InputAction.Gas)));
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.False(game.IsShown("Menu Canvas/Options"));
     }
 
@@ -148,15 +142,15 @@ public class OptionsScreenTests
         game.Click("Canvas/Options/Box/Pages/Keys/InALevel/Restart/Key");
         // The key taken while the screen is open does nothing in the level.
         var run = GameManager.instance;
-        Tap(game, Key.T);
+        game.Tap(Key.T);
         Assert.Same(run, GameManager.instance);
-        Tap(game, Key.Escape);
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(CurrentGameStatus.GamePlay, GameManager.instance!._GameStatus);
 
-        Tap(game, Key.R);
+        game.Tap(Key.R);
         Assert.Same(run, GameManager.instance);
-        Tap(game, Key.T);
+        game.Tap(Key.T);
         Assert.NotSame(run, GameManager.instance);
     }
 
@@ -183,10 +177,10 @@ public class OptionsScreenTests
         game.Click("Canvas/Options/Box/Pages/Graphics/Quality/Low");
         Assert.Equal(GraphicsQuality.Low, game.Engine.Platform.Quality);
 
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.True(game.IsShown("Canvas/Pasue_Panel"));
         Assert.Equal(CurrentGameStatus.Pause, gm._GameStatus);
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal((CurrentGameStatus.GamePlay, 1f), (gm._GameStatus, Time.timeScale));
     }
 
