@@ -25,6 +25,7 @@ public sealed class WindowHost : IHost, IDisposable
 
     string? screenshotPath;
     bool lastFrameSaved;
+    bool iconSet;
     bool closed;
     X11Display? awake;
     double lastAwake = double.NegativeInfinity;
@@ -138,6 +139,12 @@ public sealed class WindowHost : IHost, IDisposable
             lastFrameSaved = true;
         }
         Raylib.EndDrawing();
+        if (!iconSet)
+        {
+            // Once the first frame is up: handing the window system the icon costs the start several milliseconds.
+            WindowIcon.Apply(e.Log);
+            iconSet = true;
+        }
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
     }
