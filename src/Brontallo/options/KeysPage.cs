@@ -73,7 +73,12 @@ public sealed class KeysPage : Behaviour
         if (Message is not null) Message.text = "";
     }
 
-    protected override void OnDisable() => Stop();
+    /// <summary>Leaving the page (another tab, BACK) ends a wait, and the navigation comes back at once.</summary>
+    protected override void OnDisable()
+    {
+        Stop();
+        if (paused is not null) paused.enabled = true;
+    }
 
     void Stop()
     {

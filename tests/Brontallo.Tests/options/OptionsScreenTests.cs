@@ -123,6 +123,14 @@ public class OptionsScreenTests
         game.Frames(1);
         Assert.Equal("RS RIGHT", game.Text(Keys + "Driving/Nitrous/Pad/Text"));
 
+        // Leaving the page while it waits ends the wait, and the keys move the focus again.
+        game.Click(Keys + "Driving/Gas/Key");
+        game.Click(Screen + "Tabs/Game");
+        Assert.True(game.Find("Menu Canvas").GetComponent<ButtonNavigator>()!.enabled);
+        game.Click(Screen + "Tabs/Keys");
+        game.Frames(1);
+        Assert.Equal("ENTER", game.Text(Keys + "Driving/Gas/Key/Text"));
+
         game.Click(Keys + "Reset");
         Assert.Equal(InputBindings.Defaults, game.Engine.Actions.Bindings);
         Assert.Equal("key W, key Up, pad RightTrigger+", game.Prefs.GetString(OptionKeys.Keys(InputAction.Gas)));
