@@ -16,7 +16,7 @@ public class ScreenLayoutTests
     const float LegibleShare = 0.7f;
 
     [Flags]
-    enum Ads { Banner = 1, Rectangle = 2, Both = 3 }
+    enum Ads { None = 0, Banner = 1, Rectangle = 2, Both = 3 }
 
     /// <summary>A game on the phone's platform (so the touch controls show too) with every ad unit filling at once.</summary>
     static TestGame Game(string scene, Func<EngineOptions, EngineOptions>? configure = null)
@@ -34,10 +34,13 @@ public class ScreenLayoutTests
     /// <summary>Puts exactly the given banners on screen, lays the screen out, and checks it.</summary>
     static void Check(TestGame game, string state, Ads ads, int width, int height, List<string> faults, int settle = 2)
     {
-        var manager = AdsManagerUpdated.Instance!;
-        manager.ShowBanner();
-        if (ads.HasFlag(Ads.Rectangle)) manager.ShowRectBanner();
-        else manager.HideRectBanner();
+        var manager = AdsManagerUpdated.Instance;
+        if (ads != Ads.None)
+        {
+            manager!.ShowBanner();
+            if (ads.HasFlag(Ads.Rectangle)) manager.ShowRectBanner();
+            else manager.HideRectBanner();
+        }
         game.Engine.ScreenWidth = width;
         game.Engine.ScreenHeight = height;
         game.Frames(settle);
@@ -46,7 +49,7 @@ public class ScreenLayoutTests
         var sdk = AdsSdk.Of(game.Engine);
         var adRects = sdk.Banners.Where(b => b.OnScreen)
             .Select(b => (name: AdLayout.AreaOf(b.Size).ToString(), rect: AdLayout.Banner(b.Size, b.Position, width, height))).ToList();
-        Assert.Equal(ads.HasFlag(Ads.Rectangle) ? 2 : 1, adRects.Count);
+        Assert.Equal((ads.HasFlag(Ads.Banner) ? 1 : 0) + (ads.HasFlag(Ads.Rectangle) ? 1 : 0), adRects.Count);
 
         var measure = TextMeasure.Of(game.Engine);
         var screen = new Rect(0, 0, width, height);
@@ -79,6 +82,7 @@ public class ScreenLayoutTests
         }
 
         // The banner's backdrop frames the ad: it lies on the place the banner keeps, not across the 3D view.
+        if (manager is null) return;
         var backdropImage = manager._Canvas.GetComponentInChildren<Image>()!;
         if (manager._Canvas.gameObject.activeInHierarchy && UILayout.ScreenRect(backdropImage.gameObject) is { } b)
         {
@@ -163,6 +167,19 @@ public class ScreenLayoutTests
         EveryOptionsPage(game, options, m.Setting_Panel!, Ads.Banner, width, height, faults);
         m.StrtLoading.SetActive(true);
         Screen("ad loading", m.Loading_Panel!, Ads.Banner);
+        NoFaults(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheSplashsTitleConsentAndLoading_FitTheirBoxes(int width, int height)
+    {
+        using var game = Game(SceneNames.Splash);
+        var faults = new List<string>();
+        Check(game, "consent", Ads.None, width, height, faults);
+        game.Click("Splash Canvas/PrivacyPanel/Card/Agree");
+        game.Find("Splash Canvas/Loading_Panel").GetComponent<loading>()!.PregressObject.SetActive(true);
+        Check(game, "loading", Ads.None, width, height, faults);
         NoFaults(faults);
     }
 
