@@ -43,6 +43,7 @@ public sealed class WindowHost : IHost, IDisposable
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            TextMeasure.Of(engine).PrepareWindowFont();
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(o.Width, o.Height, "Brontallo");
         }
