@@ -17,11 +17,10 @@ public static class LevelPanels
         gm.GamePlay_Panel = Driving(canvas, gm);
         gm.Complete_Panel = Complete(canvas, gm, level);
         gm.Fail_Panel = Fail(canvas, gm);
-        // Opened from the pause panel, where the rectangle shows; keys and pads move through both.
+        // Opened from the pause panel, where the rectangle shows; keys and pads move through it as through that panel.
         var options = OptionsPanel.Build(canvas, ReservedArea.Banner | ReservedArea.Rectangle, gm.PlayButton_Sound);
         options.gameObject.AddComponent<ButtonNavigator>().cancel = options.Back;
         gm.Pasue_Panel = Pause(canvas, gm, cycleCamera, options);
-        gm.Pasue_Panel.AddComponent<ButtonNavigator>();
         gm.Revive_Panel = Revive(canvas, gm);
         gm.Reward_Panel = Reward(canvas, gm);
         gm.Loading_Panel = Loading(canvas);
