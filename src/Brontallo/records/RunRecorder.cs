@@ -22,6 +22,7 @@ public sealed class RunRecorder : Behaviour
     int bus, paint, frame;
     float nextPose;
     InputTrackStep last;
+    ActionPresses clicked;
     Transform? lastSpawn;
     VehicleController? vehicle;
     bool offeredRevive, continued, ended;
@@ -41,6 +42,16 @@ public sealed class RunRecorder : Behaviour
 
     /// <summary>The run was continued by a video (its replay cannot play it back).</summary>
     public bool Continued => continued;
+
+    /// <summary>
+    /// A level button clicked that does what a key's press does (pause, resume): it acts at once, and the run
+    /// takes it down as that press on this frame, so its replay presses the key where the player clicked.
+    /// </summary>
+    public static void Clicked(GameManager gm, ActionPresses press, Action act)
+    {
+        if (gm.GetComponent<RunRecorder>() is { } recorder) recorder.clicked |= press;
+        act();
+    }
 
     protected override void Awake()
     {
@@ -80,9 +91,11 @@ public sealed class RunRecorder : Behaviour
         var actions = Engine.Actions;
         // As long as the frame lasted on the real clock (real-time waits go by it), within what a track holds.
         float seconds = Math.Clamp(Engine.Time.FrameSeconds, 1e-6f, 60f);
-        if (track.Count == 0 || actions.Presses != ActionPresses.None || actions.Drive != last.Drive || seconds != last.Seconds)
+        var presses = actions.Presses | clicked;
+        clicked = ActionPresses.None;
+        if (track.Count == 0 || presses != ActionPresses.None || actions.Drive != last.Drive || seconds != last.Seconds)
         {
-            last = new InputTrackStep(frame, seconds, actions.Drive, actions.Presses);
+            last = new InputTrackStep(frame, seconds, actions.Drive, presses);
             track.Add(last);
         }
         track.End(++frame);

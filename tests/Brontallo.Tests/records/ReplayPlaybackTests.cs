@@ -78,6 +78,29 @@ public sealed class ReplayPlaybackTests : IDisposable
         Assert.True(player.Matches, $"ended at {player.ReachedClock} with pose {player.ReachedPose:x16}, recorded {replay.Clock} with {replay.Pose:x16}");
     }
 
+    [Fact]
+    public void ARunPausedAndResumedWithTheMouse_PlaysBackAsItWent()
+    {
+        using var f = new Brontallo.Tests.Play.LevelFixture(GameScenes.Vehicles);
+        var game = f.Game;
+        game.Engine.Input.SetKey(Key.W, true);
+        game.Seconds(1.5);
+        game.Click("Canvas/GamePlay_Panel/Pause");
+        Assert.Equal(CurrentGameStatus.Pause, f.Gm._GameStatus);
+        game.Seconds(0.5);
+        game.Click("Canvas/Pasue_Panel/Box/Resume");
+        game.Until(() => RecordsGame.Ended(game), 60, "the run to end");
+        var replay = f.Gm.GetComponent<RunRecorder>()!.Replay!;
+        Assert.Equal(CurrentGameStatus.Complete, replay.Status);
+        game.Engine.Input.SetKey(Key.W, false);
+
+        Assert.True(ReplayWatch.Of(game.Engine).Watch(replay));
+        game.Frames(1);
+        var player = GameManager.instance!.GetComponent<ReplayPlayer>()!;
+        game.Until(() => player.IsOver, 60, "the replay to end");
+        Assert.True(player.Matches, $"ended at {player.ReachedClock} with pose {player.ReachedPose:x16}, recorded {replay.Clock} with {replay.Pose:x16}");
+    }
+
     [Theory]
     [InlineData("{version}", "--replay: {file}: recorded with game version 0.0.1, this is ")]
     [InlineData("brontallo inputs 1\n0 0.1 0 0 0 0 0 -\nend 2\n", "--replay: {file}: line 1: wants 'brontallo replay 1' first")]

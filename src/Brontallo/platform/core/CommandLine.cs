@@ -20,7 +20,9 @@ public static class CommandLine
           --size WxH             window size (default 1280x720)
           --fullscreen           start in borderless fullscreen
           --screenshot FILE      save the last frame to FILE
+          --quality Q            graphics preset for this run: low, medium or high
           --autopilot            let the autopilot drive levels
+          --driver NAME          the autopilot drives as line (the default), sloppy or gas
           --inputs FILE          play an input track into the level instead of the keys and pad
           --record FILE          write the inputs of the level run to FILE as an input track
           --replay FILE          watch a replay the game kept (replays/ in the data folder); headless, check it
@@ -50,6 +52,7 @@ public static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--autopilot": o = o with { Autopilot = true }; break;
+                    case "--driver": o = o with { Driver = Value(), Autopilot = true }; break;
                     case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
                     case "--seconds": o = o with { Seconds = PositiveFloat(a, Value()) }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
@@ -61,6 +64,7 @@ public static class CommandLine
                     case "--paint": o = o with { Paint = NonNegativeInt(a, Value()) }; break;
                     case "--data-dir": o = o with { DataDir = FullPath(a, Value()) }; break;
                     case "--platform": o = o with { Platform = PlatformOf(Value()) }; break;
+                    case "--quality": o = o with { Quality = QualityOf(Value()) }; break;
                     case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                     case "--report": o = o with { ReportFile = FullPath(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotFile = FullPath(a, Value()) }; break;
@@ -77,14 +81,15 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message, false); }
         }
         if (o.InputsFile is not null && o.RecordFile is not null) return (null, "--inputs and --record: a run plays a track or records one, not both", false);
-        if (o.InputsFile is not null && o.Autopilot) return (null, "--inputs and --autopilot: the track drives, so the autopilot cannot", false);
+        if (o.InputsFile is not null && o.Autopilot)
+            return (null, $"--inputs and {(o.Driver is null ? "--autopilot" : "--driver")}: the track drives, so the autopilot cannot", false);
         if (o.ReplayFile is not null && ReplayConflict(o) is string other)
             return (null, $"--replay and {other}: the replay says how its run was driven and with which level, bus and paint", false);
         return (o, null, false);
     }
 
     static string? ReplayConflict(EngineOptions o) =>
-        o.InputsFile is not null ? "--inputs" : o.RecordFile is not null ? "--record" : o.Autopilot ? "--autopilot"
+        o.InputsFile is not null ? "--inputs" : o.RecordFile is not null ? "--record" : o.Autopilot ? (o.Driver is null ? "--autopilot" : "--driver")
         : o.Level is not null ? "--level" : o.Vehicle is not null ? "--vehicle" : o.Paint is not null ? "--paint" : null;
 
     static string FullPath(string name, string v)
@@ -117,6 +122,14 @@ public static class CommandLine
         "desktop" => RuntimePlatform.Desktop,
         "android" => RuntimePlatform.Android,
         _ => throw new FormatException($"--platform wants desktop or android, not '{v}'"),
+    };
+
+    static GraphicsQuality QualityOf(string v) => v switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => throw new FormatException($"--quality wants low, medium or high, not '{v}'"),
     };
 
     static (int, int) Size(string v)

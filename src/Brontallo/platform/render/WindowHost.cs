@@ -43,6 +43,7 @@ public sealed class WindowHost : IHost, IDisposable
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            TextMeasure.Of(engine).PrepareWindowFont();
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(o.Width, o.Height, "Brontallo");
         }
@@ -92,6 +93,7 @@ public sealed class WindowHost : IHost, IDisposable
         input.SetMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouse(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
+        input.WindowFocused = Raylib.IsWindowFocused();
         bool pad = Raylib.IsGamepadAvailable(0);
         input.PadConnected = pad;
         var buttons = KeyMap.PadButtons;

@@ -1,3 +1,5 @@
+using Brontallo.Records;
+
 namespace Brontallo.Scenes;
 
 /// <summary>
@@ -17,7 +19,10 @@ public static class LevelPanels
         gm.GamePlay_Panel = Driving(canvas, gm);
         gm.Complete_Panel = Complete(canvas, gm, level);
         gm.Fail_Panel = Fail(canvas, gm);
-        gm.Pasue_Panel = Pause(canvas, gm, cycleCamera);
+        // Opened from the pause panel, where the rectangle shows; keys and pads move through it as through that panel.
+        var options = OptionsPanel.Build(canvas, ReservedArea.Banner | ReservedArea.Rectangle, gm.PlayButton_Sound);
+        options.gameObject.AddComponent<ButtonNavigator>().cancel = options.Back;
+        gm.Pasue_Panel = Pause(canvas, gm, cycleCamera, options);
         gm.Revive_Panel = Revive(canvas, gm);
         gm.Reward_Panel = Reward(canvas, gm);
         gm.Loading_Panel = Loading(canvas);
@@ -54,8 +59,9 @@ public static class LevelPanels
         clock.raycastTarget = false;
         clock.Rect().At(Top, new Vector2(0, 24), new Vector2(300, 104));
         gm.TimerText = UI.Text(clock, "Timer", "00:00", 68f, PanelKit.Ink);
+        // A click on pause or resume is taken down as the pause key's press, so a run paused with the mouse replays.
         PanelKit.Button(panel.transform, "Pause", "II", PanelKit.Plain with { a = 0.85f }, new Vector2(1, 0), new Vector2(-28, 24),
-            new Vector2(132, 132), gm.Pause_Button, 64f);
+            new Vector2(132, 132), () => RunRecorder.Clicked(gm, ActionPresses.Pause, gm.Pause_Button), 64f);
         var controls = VehicleMobileControls.Build(canvas);
         controls.transform.SetParent(panel.transform, false);
         var dial = UI.Image(panel.transform, "Speed", PanelKit.Box with { a = 0.7f }, 24f);
@@ -68,14 +74,14 @@ public static class LevelPanels
         return panel;
     }
 
-    static GameObject Pause(Canvas canvas, GameManager gm, Action cycleCamera)
+    static GameObject Pause(Canvas canvas, GameManager gm, Action cycleCamera, OptionsScreen options)
     {
         // The rectangle shows once the pause panel is up.
         var panel = PanelKit.Panel(canvas, "Pasue_Panel", dimmed: true, ReservedArea.Rectangle);
-        var box = PanelKit.BoxIn(panel, new Vector2(980, 900));
+        var box = PanelKit.BoxIn(panel, new Vector2(980, 1000));
         PanelKit.Title(box, "PAUSED", PanelKit.Ink);
         var wide = new Vector2(620, 104);
-        PanelKit.Button(box, "Resume", "RESUME", PanelKit.Go, Top, new Vector2(0, 180), wide, gm.Resume_Button);
+        PanelKit.Button(box, "Resume", "RESUME", PanelKit.Go, Top, new Vector2(0, 180), wide, () => RunRecorder.Clicked(gm, ActionPresses.Pause, gm.Resume_Button));
         PanelKit.Button(box, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(0, 300), wide, gm.Restart_Button);
         PanelKit.Button(box, "Home", "HOME", PanelKit.Home, Top, new Vector2(0, 420), wide, gm.Home_Button);
         var half = new Vector2(400, 96);
@@ -88,6 +94,7 @@ public static class LevelPanels
         var button = PanelKit.Button(box, "Quality", "QUALITY", PanelKit.Plain, Top, new Vector2(210, 676), half, () => quality!.Next(), 40f);
         quality = button.gameObject.AddComponent<QualitySwitch>();
         quality.Label = button.GetComponentInChildren<Text>()!;
+        PanelKit.Button(box, "Options", "OPTIONS", PanelKit.Home, Top, new Vector2(0, 800), new Vector2(620, 96), () => options.Open(panel), 44f);
         return panel;
     }
 

@@ -9,6 +9,9 @@ public static class LevelScene
 {
     const string Prefix = "Level";
 
+    /// <summary>The object that holds the course's solids (road, ramps, walls).</summary>
+    public const string CourseName = "Course";
+
     /// <summary>The level number of a scene name such as "Level3", or null.</summary>
     public static int? NumberOf(string sceneName) =>
         sceneName.StartsWith(Prefix, StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(Prefix.Length), System.Globalization.NumberStyles.None,
@@ -66,6 +69,9 @@ public static class LevelScene
         camera.transform.SetPositionAndRotation(start.position - start.forward * 14 + Vector3.UnitY * 6, start.rotation);
 
         var host = new GameObject("GameManager");
+        // The level's keys act first in the frame, as a click on the level's buttons does (clicks come before the
+        // frame's updates), so a press played back in place of a click lands where the click did.
+        var keys = host.AddComponent<LevelKeys>();
         var gm = host.AddComponent<GameManager>();
         gm.Player = vehicles.ToList();
         gm.startPoint = startPoints;
@@ -77,12 +83,20 @@ public static class LevelScene
         gm.ClickSound = LevelSounds.Click;
         gm.CountSound = LevelSounds.Count;
         gm._AudioSource = host.AddComponent<AudioSource>();
-        LevelPanels.Build(gm, level.Number, chase.NextView);
-        var keys = host.AddComponent<LevelKeys>();
+        var canvas = LevelPanels.Build(gm, level.Number, chase.NextView);
         keys.Camera = chase;
+        keys.Options = canvas.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        host.AddComponent<FocusPause>();
+        LevelPanelKeys.Attach(gm);
+        StallWatch.Build(gm);
+        host.AddComponent<RunWatch>().Level = level;
         Music();
-        if (autopilot) host.AddComponent<Autopilot>().Line = new DrivingLine(level.Path, level.Drive);
         RecordsScene.Build(gm, level, volumes.transform, chase, keys);
+        if (!autopilot) return;
+        var pilot = host.AddComponent<Autopilot>();
+        pilot.Line = new DrivingLine(level.Path, level.Drive);
+        pilot.Level = level;
+        pilot.DriverName = Engine.Current.Options.Driver ?? Drivers.Line;
     }
 
     /// <summary>The level's music, which follows the music setting.</summary>
@@ -113,7 +127,7 @@ public static class LevelScene
     internal static void Course(CoursePath path, CourseLook materials)
     {
         var meshes = new CourseMeshes(path);
-        var course = new GameObject("Course");
+        var course = new GameObject(CourseName);
         StuntLook.Show(course, "Road", meshes.Road, materials.Road);
         StuntLook.Show(course, "Ramps", meshes.Ramps, materials.Ramp);
         StuntLook.Show(course, "Body", meshes.Body, materials.Body);
