@@ -2,8 +2,8 @@ namespace Brontallo.Records;
 
 /// <summary>
 /// At each checkpoint the run reaches for the first time, shows the level clock there and the difference to the
-/// best run's clock at the same checkpoint, green when ahead and red when behind, for two seconds of play. Texts
-/// are made only at a checkpoint, never per frame.
+/// best run's clock at the same checkpoint, green when ahead and red when behind, for two seconds of play. Its
+/// texts were made before the run (<see cref="SplitTexts"/>): a checkpoint makes no garbage.
 /// </summary>
 public sealed class SplitHud : Behaviour
 {
@@ -19,7 +19,11 @@ public sealed class SplitHud : Behaviour
     int seen;
     float shownFor;
 
-    protected override void Awake() => Box.SetActive(false);
+    protected override void Awake()
+    {
+        Box.SetActive(false);
+        SplitTexts.Ready();
+    }
 
     // After the recorder's, which takes the split down in the same frame.
     protected override void LateUpdate()
@@ -37,12 +41,12 @@ public sealed class SplitHud : Behaviour
 
     void Show(Split split)
     {
-        Clock.text = RecordTimes.Time(split.Clock);
+        Clock.text = SplitTexts.Clock(split.Clock);
         if (Best?.SplitAt(split.Checkpoint) is float best)
         {
             float d = split.Clock - best;
-            Difference.text = RecordTimes.Difference(d);
-            Difference.color = RecordTimes.Sign(d) switch { < 0 => Ahead, > 0 => Behind, _ => Even };
+            Difference.text = SplitTexts.Difference(d);
+            Difference.color = SplitTexts.Sign(d) switch { < 0 => Ahead, > 0 => Behind, _ => Even };
         }
         else Difference.text = "";
         shownFor = 0f;

@@ -39,5 +39,10 @@ public static class GameScenes
     /// <summary>The vehicle templates of level play, in showroom order.</summary>
     public static IReadOnlyList<Prefab> Vehicles { get; } = Enumerable.Range(0, Buses.Count).Select(Buses.Prefab).ToList();
 
-    public static IHost CreateWindowHost(Engine engine) => new WindowHost(engine);
+    /// <summary>The window; a replay watched fast draws one frame in several.</summary>
+    public static IHost CreateWindowHost(Engine engine)
+    {
+        var controls = Records.ReplayWatch.Of(engine).Controls;
+        return new SkippingHost(new WindowHost(engine), () => controls.FramesPerDraw);
+    }
 }

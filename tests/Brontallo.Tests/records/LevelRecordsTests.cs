@@ -113,6 +113,40 @@ public sealed class LevelRecordsTests(BestOfLevelOne best) : IClassFixture<BestO
         Assert.Equal(4, MainMenu.CurrentVehicle);
     }
 
+    [Fact]
+    public void TheWatchersKeys_PauseStepAndChangeTheSpeed_WithoutChangingTheRun()
+    {
+        using var game = RecordsGame.Start(dir, level: 1, bus: 0, autopilot: false);
+        var replay = RecordBook.Of(game.Engine).Best(1)!;
+        Assert.True(ReplayWatch.Of(game.Engine).Watch(replay));
+        game.Frames(10);
+        // The game's frames: a paused replay's frames stand still, and so do the frames of its run.
+        var controls = ReplayWatch.Of(game.Engine).Controls;
+        string state = RecordsGame.Watching + "Replay/Badge/State";
+        Assert.Equal("1x", game.Text(state));
+
+        game.Tap(Key.Space);
+        int at = game.Engine.Time.frameCount;
+        game.Frames(20);
+        Assert.Equal((at, "PAUSED"), (game.Engine.Time.frameCount, game.Text(state)));
+        game.Engine.Input.TapKey(Key.Right);
+        game.Frames(5);
+        Assert.Equal(at + 1, game.Engine.Time.frameCount);
+
+        game.Tap(Key.Space);
+        game.Tap(Key.Right);
+        Assert.Equal(("2x", 2), (game.Text(state), controls.FramesPerDraw));
+        game.Tap(Key.Left);
+        game.Tap(Key.Left);
+        at = game.Engine.Time.frameCount;
+        game.Frames(20);
+        Assert.Equal(("1/2x", at + 10), (game.Text(state), game.Engine.Time.frameCount));
+
+        var player = GameManager.instance!.GetComponent<ReplayPlayer>()!;
+        game.Until(() => player.IsOver, 400, "the replay to end");
+        Assert.True(player.Matches);
+    }
+
     [Theory]
     [InlineData("not a replay", "line 1: wants 'brontallo replay 1' first")]
     [InlineData("{level 2}", "it is a replay of level 2")]

@@ -101,4 +101,19 @@ public sealed class RecordsStoreTests : IDisposable
     [InlineData(1.2f, "+1.20")]
     [InlineData(-0.004f, "+0.00")]
     public void ADifference_ShowsItsSign_AndATieIsPlus(float seconds, string shown) => Assert.Equal(shown, RecordTimes.Difference(seconds));
+
+    [Theory]
+    [InlineData(18.35f, 0f, "0:18.3", null)]
+    [InlineData(599.99f, 0f, "9:59.9", null)]
+    [InlineData(612.5f, 0f, "10:12.50", null)]
+    [InlineData(0f, -0.556f, null, "-0.56")]
+    [InlineData(0f, 9.994f, null, "+9.99")]
+    [InlineData(0f, -0.004f, null, "+0.00")]
+    [InlineData(0f, 12.34f, null, "+12.3")]
+    [InlineData(0f, -150f, null, "-150.00")]
+    public void ASplit_ShowsItsClockToTheTenth_AndItsDifferenceToTheHundredthUnderTenSeconds(float clock, float difference, string? shownClock, string? shownDifference)
+    {
+        if (shownClock is not null) Assert.Equal(shownClock, SplitTexts.Clock(clock));
+        if (shownDifference is not null) Assert.Equal(shownDifference, SplitTexts.Difference(difference));
+    }
 }
