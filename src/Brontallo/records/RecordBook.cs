@@ -61,16 +61,8 @@ public sealed class RecordBook
 
     Replay? SetAside(string path, string problem)
     {
-        string aside = FilePreferenceStore.FreeAsideName(path);
-        try
-        {
-            File.Move(path, aside);
-            engine.Log.Warning($"{problem}; set aside as '{aside}'");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            engine.Log.Warning($"{problem}; it cannot be set aside ({e.Message}), so it is left as it is and not used");
-        }
+        if (DamagedFile.SetAside(path, copy: false, out string? failure) is { } aside) engine.Log.Warning($"{problem}; set aside as '{aside}'");
+        else engine.Log.Warning($"{problem}; it cannot be set aside ({failure}), so it is left as it is and not used");
         return null;
     }
 

@@ -35,20 +35,14 @@ public sealed class RecordsStore
         var repairs = new List<string>();
         string? problem = read.Bytes is null ? read.Problem : Parse(read.Bytes, repairs);
         if (problem is null && repairs.Count == 0) return;
-        string aside = FilePreferenceStore.FreeAsideName(path);
-        try
-        {
-            if (problem is null) File.Copy(path, aside);
-            else File.Move(path, aside);
-            SetAsidePath = aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (DamagedFile.SetAside(path, copy: problem is null, out string? failure) is not { } aside)
         {
             levels.Clear();
             saver = null;
-            log.Alert($"records file '{path}' is damaged ({problem ?? repairs[0]}) and cannot be set aside ({e.Message}); it is left as it is, and this run's records will not be kept");
+            log.Alert($"records file '{path}' is damaged ({problem ?? repairs[0]}) and cannot be set aside ({failure}); it is left as it is, and this run's records will not be kept");
             return;
         }
+        SetAsidePath = aside;
         if (problem is not null)
         {
             levels.Clear();

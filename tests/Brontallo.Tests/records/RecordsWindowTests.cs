@@ -58,6 +58,15 @@ public sealed class RecordsWindowTests(RecordsWindowData data) : IClassFixture<R
 
     static bool Inside(Rect a, int w, int h) => a.x >= 0 && a.y >= 0 && a.xMax <= w && a.yMax <= h;
 
+    /// <summary>Level 1 in a 1280x720 window on a copy of a data folder, the autopilot driving the bus on frames of 0.05 s.</summary>
+    static WindowGame LevelOne(string dataDir, int bus)
+    {
+        var game = new WindowGame(SceneNames.Level(1), 1280, 720, configure: o => o with { Level = 1, Vehicle = bus, Autopilot = true },
+            dataDir: RecordsGame.Copy(dataDir), services: NoInterstitials);
+        game.FrameStep = 0.05;
+        return game;
+    }
+
     /// <summary>Sizes the window, lets the layout follow, and takes the picture.</summary>
     static PngImage Shot(WindowGame game, string name, int w, int h)
     {
@@ -71,9 +80,7 @@ public sealed class RecordsWindowTests(RecordsWindowData data) : IClassFixture<R
     [Fact]
     public void TheGhostOfTheBestRun_DrivesBesideThePlayer_AndTheSplitShowsTheDifferenceInItsColour()
     {
-        using var game = new WindowGame(SceneNames.Level(1), 1280, 720, configure: o => o with { Level = 1, Vehicle = 0, Autopilot = true },
-            dataDir: RecordsGame.Copy(data.Bus4), services: NoInterstitials);
-        game.FrameStep = 0.05;
+        using var game = LevelOne(data.Bus4, bus: 0);
         var gm = GameManager.instance!;
         var recorder = gm.GetComponent<RunRecorder>()!;
         var ghost = gm.GetComponent<Ghost>()!;
@@ -102,9 +109,7 @@ public sealed class RecordsWindowTests(RecordsWindowData data) : IClassFixture<R
     [Fact]
     public void ANewRecord_ShowsItsMedalAndTheDifference_AndWatchingItShowsTheReplayOverlay()
     {
-        using var game = new WindowGame(SceneNames.Level(1), 1280, 720, configure: o => o with { Level = 1, Vehicle = 4, Autopilot = true },
-            dataDir: RecordsGame.Copy(data.Bus0), services: NoInterstitials);
-        game.FrameStep = 0.05;
+        using var game = LevelOne(data.Bus0, bus: 4);
         var gm = GameManager.instance!;
         var recorder = gm.GetComponent<RunRecorder>()!;
         for (int i = 0; i < 3000 && !(recorder.Ended && gm.isCounter && gm.TotalEarned >= gm.TempTotalEarned); i++) game.Frames(1);
