@@ -17,10 +17,15 @@ sealed class LitShader : IDisposable
         public readonly int LightDir = Raylib.GetShaderLocation(shader, "lightDir");
         public readonly int LightColor = Raylib.GetShaderLocation(shader, "lightColor");
         public readonly int Ambient = Raylib.GetShaderLocation(shader, "ambient");
+        public readonly int AmbientGround = Raylib.GetShaderLocation(shader, "ambientGround");
         public readonly int FogColor = Raylib.GetShaderLocation(shader, "fogColor");
         public readonly int FogRange = Raylib.GetShaderLocation(shader, "fogRange");
         public readonly int Lit = Raylib.GetShaderLocation(shader, "lit");
+        public readonly int Wave = Raylib.GetShaderLocation(shader, "wave");
+        public readonly int Time = Raylib.GetShaderLocation(shader, "time");
+        public readonly int Eye = Raylib.GetShaderLocation(shader, "eye");
         public float LitNow = -1f;
+        public Vector4 WaveNow = new(-1f);
     }
 
     readonly Program? textured, plain;
@@ -49,7 +54,11 @@ sealed class LitShader : IDisposable
     {
         var s = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (s.Id == 0 || !Raylib.IsShaderValid(s) || s.Id == Rlgl.GetShaderIdDefault()) return null;
-        unsafe { s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal"); }
+        unsafe
+        {
+            s.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(s, "matNormal");
+            s.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(s, "matModel");
+        }
         return s;
     }
 
@@ -63,22 +72,26 @@ sealed class LitShader : IDisposable
     /// <summary>The program for a material with or without a texture.</summary>
     public Shader For(bool hasTexture) => !Valid ? fallback : hasTexture ? textured!.Shader : plain!.Shader;
 
-    /// <summary>Sets the frame's sun, ambient and fog on both programs.</summary>
-    public void SetFrame(Vector3 sunDirection, Vector3 sunColour, Vector3 ambientColour, Vector3 fogColour, Vector2 fogStartEnd)
+    /// <summary>Sets the frame's light, air, clock and eye on both programs.</summary>
+    public void SetFrame(in FrameLight light)
     {
         if (!Valid) return;
-        SetFrame(textured!, sunDirection, sunColour, ambientColour, fogColour, fogStartEnd);
-        SetFrame(plain!, sunDirection, sunColour, ambientColour, fogColour, fogStartEnd);
+        SetFrame(textured!, light);
+        SetFrame(plain!, light);
     }
 
-    static void SetFrame(Program p, Vector3 sunDirection, Vector3 sunColour, Vector3 ambientColour, Vector3 fogColour, Vector2 fogStartEnd)
+    static void SetFrame(Program p, in FrameLight l)
     {
-        Raylib.SetShaderValue(p.Shader, p.LightDir, sunDirection, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(p.Shader, p.LightColor, sunColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(p.Shader, p.Ambient, ambientColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(p.Shader, p.FogColor, fogColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(p.Shader, p.FogRange, fogStartEnd, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(p.Shader, p.LightDir, l.SunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.LightColor, l.SunColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.Ambient, l.SkyAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.AmbientGround, l.GroundAmbient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.FogColor, l.FogColour, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(p.Shader, p.FogRange, l.FogStartEnd, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(p.Shader, p.Time, l.Time, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(p.Shader, p.Eye, l.Eye, ShaderUniformDataType.Vec3);
         p.LitNow = -1f;
+        p.WaveNow = new Vector4(-1f);
     }
 
     /// <summary>Lit (1) or flat (0) for the draws that follow with that program; set only when it changes.</summary>
@@ -90,6 +103,16 @@ sealed class LitShader : IDisposable
         if (v == p.LitNow) return;
         p.LitNow = v;
         Raylib.SetShaderValue(p.Shader, p.Lit, v, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The swell of the draws that follow with that program (zero: not water); set only when it changes.</summary>
+    public void SetWaves(bool hasTexture, Vector4 waves)
+    {
+        if (!Valid) return;
+        var p = hasTexture ? textured! : plain!;
+        if (waves == p.WaveNow) return;
+        p.WaveNow = waves;
+        Raylib.SetShaderValue(p.Shader, p.Wave, waves, ShaderUniformDataType.Vec4);
     }
 
     public void Dispose()

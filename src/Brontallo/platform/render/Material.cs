@@ -12,6 +12,7 @@ public sealed class Material
     Texture? tex;
     ShaderKind kind;
     Color top, bottom;
+    Vector4 swell;
 
     public string name;
 
@@ -30,6 +31,7 @@ public sealed class Material
     {
         top = source.top;
         bottom = source.bottom;
+        swell = source.swell;
     }
 
     /// <summary>A sky: <paramref name="topColor"/> overhead fading to <paramref name="bottomColor"/> at the horizon.</summary>
@@ -67,6 +69,17 @@ public sealed class Material
     {
         get => bottom;
         set { bottom = value; Version++; }
+    }
+
+    /// <summary>
+    /// Water: the height of its swell in metres (0: flat, only its light ripples), how many waves a metre (radians,
+    /// above 0 for water), how fast they roll, and how bright the sun glints on them. Zero (the default) for
+    /// everything that is not water.
+    /// </summary>
+    public Vector4 waves
+    {
+        get => swell;
+        set { swell = value; Version++; }
     }
 
     public override string ToString() => name;

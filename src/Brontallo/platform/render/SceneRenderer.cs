@@ -70,7 +70,7 @@ sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        SetFrameUniforms(registry.Sun(), settings);
+        SetFrameUniforms(registry.Sun(), settings, eye);
         var frustum = Frustum.Of(cam, aspect);
 
         batcher.Update(registry);
@@ -102,12 +102,13 @@ sealed class SceneRenderer : IDisposable
         textures.Evict(frame);
     }
 
-    void SetFrameUniforms(Light? sun, SceneRenderSettings s)
+    void SetFrameUniforms(Light? sun, SceneRenderSettings s, Vector3 eye)
     {
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
         var sunColour = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         var fogRange = s.fog ? new Vector2(s.fogStartDistance, Math.Max(s.fogEndDistance, s.fogStartDistance + 0.01f)) : new Vector2(1e9f, 2e9f);
-        lit.SetFrame(dir, sunColour, Rgb(s.ambientLight), Rgb(s.fogColor), fogRange);
+        lit.SetFrame(new FrameLight(dir, sunColour, Rgb(s.ambientLight), Rgb(s.ambientGroundColor ?? s.ambientLight), Rgb(s.fogColor), fogRange,
+            (float)(engine.Time.realtimeSinceStartup % 3600.0), eye));
     }
 
     unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world)
@@ -117,6 +118,7 @@ sealed class SceneRenderer : IDisposable
         bool textured = mat.mainTexture is not null;
         material.Shader = lit.For(textured);
         lit.SetLit(textured, mat.shader == ShaderKind.Lit);
+        lit.SetWaves(textured, mat.waves);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture, frame);
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
         var m = Matrix4x4.Transpose(world);

@@ -3,8 +3,12 @@ namespace Brontallo.Platform;
 /// <summary>The GLSL 330 programs of the 3D view, in raylib's attribute and uniform names plus our own.</summary>
 static class ShaderSources
 {
-    // Sun (Lambert) plus ambient per vertex: the faces are flat and the sun is far, so that is exact and saves
-    // software GL the work per pixel. lit = 0 gives the flat colour. The material colour is folded in here too.
+    // Sun (Lambert) plus hemisphere ambient per vertex: the faces are flat and the sun is far, so that is exact and
+    // saves software GL the work per pixel. The ambient runs from the ground's bounce (faces looking down) to the
+    // sky's (faces looking up), so shapes read even in shade. The light baked into a vertex when its scene was built
+    // (vertexTexCoord2: x the sun shut out, y the sky) dims the two terms; meshes without it read 0, all open.
+    // lit = 0 gives the flat colour. The material colour is folded in here too. Water (wave.y above 0) rolls in
+    // two crossing swells (wave.x high; 0 keeps it flat and only ripples its light) and catches glints of the sun.
     // Fog is linear in the view depth, which is linear across a triangle, so working it out per vertex and clamping
     // per pixel is exact even on the long ground and road triangles.
     public const string LitVertex = """
@@ -13,24 +17,43 @@ static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 ambientGround;
         uniform float lit;
         uniform vec2 fogRange;
+        uniform vec4 wave;
+        uniform float time;
+        uniform vec3 eye;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
         void main()
         {
+            vec3 p = vertexPosition;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 shade = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
+            float glint = 0.0;
+            if (wave.y > 0.0)
+            {
+                vec3 w = (matModel * vec4(p, 1.0)).xyz;
+                float a = w.x * wave.y + time * wave.z;
+                float b = w.z * wave.y * 0.83 - time * wave.z * 1.21;
+                p.y += (sin(a) + sin(b)) * 0.5 * wave.x;
+                n = normalize(vec3(-cos(a) * 0.18, 1.0, -cos(b) * 0.15));
+                glint = pow(max(dot(reflect(lightDir, n), normalize(eye - w)), 0.0), 24.0) * wave.w;
+            }
+            vec3 sky = mix(ambientGround, ambient, n.y * 0.5 + 0.5) * (1.0 - vertexTexCoord2.y);
+            vec3 sun = lightColor * max(dot(n, -lightDir), 0.0) * (1.0 - vertexTexCoord2.x);
+            vec3 shade = mix(vec3(1.0), sky + sun, lit);
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse * vec4(shade, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            fragColor = vertexColor * colDiffuse * vec4(shade, 1.0) + vec4(lightColor * glint, 0.0);
+            gl_Position = mvp * vec4(p, 1.0);
             fragFog = (gl_Position.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
         }
         """;

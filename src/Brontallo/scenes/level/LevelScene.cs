@@ -27,9 +27,9 @@ public static class LevelScene
     {
         ServiceObject.Ensure();
         LevelRunReport.Attach(Engine.Current);
-        Sky(level.Look);
+        var sun = Sky(level.Look);
         var planeMat = LevelAssets.PlaneMat;
-        Course(level.Path, CourseLook.Of(level.Number, level.Look));
+        var (course, meshes) = Course(level.Path, CourseLook.Of(level.Number, level.Look));
         var build = new LevelBuild(level, planeMat);
         var props = new GameObject("Props");
         foreach (var p in level.Props)
@@ -48,6 +48,13 @@ public static class LevelScene
             box.isTrigger = true;
             v.Build(build, go);
         }
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        var land = Land(level, meshes);
+        double landMs = clock.Elapsed.TotalMilliseconds;
+        StaticLightBake.Run([course, props, volumes, land], sun.direction, r =>
+            r.transform.parent == course.transform ? new BakePart(true, true, r.name == "Body" ? 8f : 3f) : LevelGround.PartOf(r));
+        Engine.Current.Log.Info($"level {level.Number}: land made in {landMs:0} ms, light baked in {clock.Elapsed.TotalMilliseconds - landMs:0} ms");
 
         var starts = new GameObject("Start Points");
         var startPoints = new List<Transform>();
@@ -95,19 +102,34 @@ public static class LevelScene
         go.AddComponent<music_controller>().Audio = source;
     }
 
-    static void Sky(LevelLook look)
+    static Light Sky(LevelLook look)
     {
         RenderSettings.skybox = Material.SkyGradient("Level sky", look.SkyTop, look.SkyBottom);
-        RenderSettings.ambientLight = look.Ambient;
+        // The sky lights what faces up a little in its own colour; the ground bounces its colour, dimmer, onto what faces down.
+        RenderSettings.ambientLight = Color.Lerp(look.Ambient, look.SkyTop * 0.9f, 0.2f).WithAlpha(1f);
+        RenderSettings.ambientGroundColor = (look.Ambient * Color.Lerp(Color.white, look.GroundA, 0.5f) * 0.8f).WithAlpha(1f);
         RenderSettings.fogColor = look.Fog;
         RenderSettings.fogStartDistance = 200f;
         RenderSettings.fogEndDistance = 900f;
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(look.SunPitch, look.SunYaw, 0);
-        sun.AddComponent<Light>().intensity = look.SunIntensity;
+        var light = sun.AddComponent<Light>();
+        light.intensity = look.SunIntensity;
+        return light;
     }
 
-    static void Course(CoursePath path, CourseLook materials)
+    /// <summary>The land around the course, kept clear of the road and of every camera's place.</summary>
+    static GameObject Land(LevelData level, CourseMeshes meshes)
+    {
+        var points = new List<Vector3>();
+        for (float s = 0; s <= level.Path.Length; s += 4f) points.Add(level.Path.PointAt(s, Vector2.Zero));
+        foreach (var root in Engine.Current.Scenes.Active.GetRootGameObjects())
+            foreach (var cam in root.GetComponentsInChildren<Camera>(includeInactive: true)) points.Add(cam.transform.position);
+        float detail = Engine.Current.Platform.Quality == GraphicsQuality.Low ? 0.45f : 1f;
+        return LevelGround.Build(level.Look, points, meshes.Bounds, meshes.GroundY, level.Look.Seed ?? level.Number, detail);
+    }
+
+    static (GameObject, CourseMeshes) Course(CoursePath path, CourseLook materials)
     {
         var meshes = new CourseMeshes(path);
         var course = new GameObject("Course");
@@ -126,8 +148,6 @@ public static class LevelScene
         ground.transform.position = new Vector3(centre.X, meshes.GroundY - 1, centre.Z);
         var size = new Vector3(meshes.Bounds.size.X + 2000, 2, meshes.Bounds.size.Z + 2000);
         ground.AddComponent<BoxCollider>().size = size;
-        var look = new MeshBuilder();
-        look.Box(Vector3.Zero, size, 1f / 64f);
-        StuntLook.Show(ground, "Ground look", look.ToMesh("Ground"), materials.Ground);
+        return (course, meshes);
     }
 }
