@@ -21,6 +21,8 @@ public sealed class Engine : IDisposable
     public Log Log { get; }
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    /// <summary>The player's actions of the frame, read from <see cref="Input"/> through the bindings (or played from a track).</summary>
+    public ActionState Actions { get; } = new();
     public PlatformServices Platform { get; }
 
     /// <summary>The size of the screen in pixels: the window's, or the options' size when headless.</summary>
@@ -95,7 +97,7 @@ public sealed class Engine : IDisposable
     {
         ErrorCount++;
         LastError = e;
-        Log.Error($"{(source is null ? "engine" : $"{source.GetType().Name} on '{source.gameObject.name}'")}: {e}");
+        Log.Exception(source is null ? "engine" : $"{source.GetType().Name} on '{source.gameObject.name}'", e);
     }
 
     /// <summary>Unloads every scene (their OnDestroy run with this engine current), flushes preferences, closes the log.</summary>
@@ -108,7 +110,7 @@ public sealed class Engine : IDisposable
         {
             Scenes.Active.Unload();
             Scenes.KeptScene.Unload();
-            Prefs.Flush();
+            Prefs.FlushNow();
             foreach (var s in services.Values)
                 if (s is IDisposable d) d.Dispose();
             services.Clear();

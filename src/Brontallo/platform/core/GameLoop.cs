@@ -7,7 +7,9 @@ namespace Brontallo.Platform;
 ///    then the real-time systems tick (SDK clocks, full-screen ads, toasts). While one of them suspends the game,
 ///    the frame stops here: only the real clock moves, the pointer reaches only the layer that blocks input (an
 ///    ad's close button; the UI below lets go of any press), the host draws and preferences are flushed (steps 6, 7);
-///    otherwise the clocks advance (frame time clamped, scaled by the time scale);
+///    otherwise the clocks advance (frame time clamped, scaled by the time scale; while an input track runs, the
+///    frame lasts as the track says) and the player's actions are read from the input through the bindings (or
+///    played from the track);
 /// 3. Start for behaviours that have not started, then fixed steps fed by scaled time (none at time scale 0,
 ///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): once before them the fixed-step systems get ready
 ///    (interpolated bodies back to their physics pose), then per step FixedUpdate, then the scene's fixed-step
@@ -23,7 +25,6 @@ namespace Brontallo.Platform;
 public sealed class GameLoop(Engine engine, IHost host)
 {
     double lastClock = host.Now();
-    bool prefsFailing;
 
     public Engine Engine => engine;
 
@@ -43,10 +44,11 @@ public sealed class GameLoop(Engine engine, IHost host)
             time.BeginSuspendedFrame(realDelta);
             RoutePointer(suspended: true);
             host.Render(engine);
-            FlushPrefs();
+            engine.Prefs.Flush();
             return;
         }
-        time.BeginFrame(realDelta);
+        time.BeginFrame(engine.Actions.FrameLength(realDelta, engine.Scenes.Active.name));
+        engine.Actions.Sample(engine.Input, time.deltaTime);
 
         var lifecycle = engine.Lifecycle;
         lifecycle.RunStarts();
@@ -79,7 +81,7 @@ public sealed class GameLoop(Engine engine, IHost host)
         engine.Scenes.AdvancePending();
 
         host.Render(engine);
-        FlushPrefs();
+        engine.Prefs.Flush();
     }
 
     /// <summary>Ticks every real-time system; true when one of them holds the game suspended.</summary>
@@ -97,21 +99,6 @@ public sealed class GameLoop(Engine engine, IHost host)
             catch (Exception e) { engine.ReportError(null, e); }
         }
         return suspended;
-    }
-
-    void FlushPrefs()
-    {
-        try
-        {
-            engine.Prefs.Flush();
-            prefsFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Tried again every frame; said once until a write succeeds.
-            if (!prefsFailing) engine.Log.Error($"preferences could not be written: {e.Message}");
-            prefsFailing = true;
-        }
     }
 
     /// <summary>Top layer first; below a layer that blocks input every layer is blocked, and so is every layer that does not block while the game is suspended.</summary>

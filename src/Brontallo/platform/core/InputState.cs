@@ -32,8 +32,6 @@ public sealed class InputState
 
     readonly Frame next = new(), cur = new(), last = new();
     readonly List<Key> taps = new();
-    readonly bool[] heldPad = new bool[(int)PadButton.Count];
-    readonly float[] heldAxes = new float[(int)PadAxis.Count];
 
     public bool PadConnected { get; set; }
     public Vector2 PointerPosition => cur.Pointer;
@@ -43,9 +41,6 @@ public sealed class InputState
     {
         cur.CopyTo(last);
         next.CopyTo(cur);
-        for (int i = 0; i < heldPad.Length; i++) cur.Pad[i] |= heldPad[i];
-        for (int i = 0; i < heldAxes.Length; i++)
-            if (MathF.Abs(heldAxes[i]) > MathF.Abs(cur.Axes[i])) cur.Axes[i] = heldAxes[i];
         if (taps.Count == 0) return;
         foreach (var k in taps) cur.Keys[(int)k] = true;
         taps.Clear();
@@ -60,14 +55,6 @@ public sealed class InputState
     public void SetAxis(PadAxis a, float v) => next.Axes[(int)a] = Math.Clamp(v, -1f, 1f);
     public void SetMouse(int button, bool down) => next.Mouse[button] = down;
 
-    /// <summary>
-    /// A gamepad held by code (the autopilot): what it holds stays until changed and is laid over the device's pad
-    /// at every frame's start (a button counts when either holds it, an axis takes the larger deflection), so a
-    /// host that polls the real pad does not wipe it.
-    /// </summary>
-    public void HoldPad(PadButton b, bool down) => heldPad[(int)b] = down;
-
-    public void HoldAxis(PadAxis a, float v) => heldAxes[(int)a] = Math.Clamp(v, -1f, 1f);
     public void SetPointer(Vector2 p) => next.Pointer = p;
 
     /// <summary>Sets the first touch: down or up, and where, in window pixels.</summary>
