@@ -23,6 +23,7 @@ public sealed class LightBaker
 
     readonly Vector3 toSun;
     readonly List<Vector3> occluders = new();
+    OccluderGrid? grid;
     static readonly Vector3[] Fan = MakeFan();
 
     /// <param name="sunDirection">The way the sunlight travels (a light's direction).</param>
@@ -39,12 +40,13 @@ public sealed class LightBaker
         var v = mesh.vertices;
         var t = mesh.triangles;
         for (int i = 0; i < t.Length; i++) occluders.Add(Vector3.Transform(v[t[i]], world));
+        grid = null;
     }
 
     /// <summary>Works out every vertex of the receivers (placed by their matrices) and sets their <see cref="Mesh.occlusion"/>.</summary>
     public void Bake(IReadOnlyList<(Mesh Mesh, Matrix4x4 World)> receivers)
     {
-        var grid = new OccluderGrid(occluders);
+        var grid = this.grid ??= new OccluderGrid(occluders);
         var keys = new Dictionary<PointKey, int>(receivers.Sum(r => r.Mesh.vertexCount) / 3);
         var points = new List<(Vector3 P, Vector3 N)>();
         var slots = new int[receivers.Count][];

@@ -20,8 +20,10 @@ sealed class SceneRenderer : IDisposable
     readonly GpuTextures textures = new();
     readonly StaticBatcher batcher = new();
     readonly DrawList drawList = new();
+    readonly ShadowMap shadowMap;
     RlMaterial material;
     int frame;
+    bool shadowsNow;
 
     /// <summary>Draw calls of the last frame (sky included).</summary>
     public int DrawCalls { get; private set; }
@@ -33,6 +35,7 @@ sealed class SceneRenderer : IDisposable
         this.engine = engine;
         lit = new LitShader(litVertex, litFragment, engine.Log);
         sky = new SkyDome(engine.Log);
+        shadowMap = new ShadowMap(engine.Log);
         material = Raylib.LoadMaterialDefault();
         textures.Mipmaps = engine.Platform.QualityLevel > 0;
         batcher.Dropped = meshes.Release;
@@ -51,6 +54,9 @@ sealed class SceneRenderer : IDisposable
             return;
         }
         var skyMat = settings.skybox;
+        var sun = registry.Sun();
+        shadowsNow = engine.Platform.Quality == GraphicsQuality.High && lit.Valid && sun is not null && DrawShadows(registry, cam, sun, width, height);
+        registry.RealtimeShadows = shadowsNow;
         Raylib.ClearBackground(ToRl(skyMat is not null ? skyMat.bottomColor : cam.backgroundColor));
 
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
@@ -70,7 +76,7 @@ sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        SetFrameUniforms(registry.Sun(), settings, eye);
+        SetFrameUniforms(sun, settings, eye);
         var frustum = Frustum.Of(cam, aspect);
 
         batcher.Update(registry);
@@ -98,6 +104,13 @@ sealed class SceneRenderer : IDisposable
         }
         Raylib.EndMode3D();
 
+        if (frame % 300 == 0)
+        {
+            int tc = 0; foreach (var c in chunks) tc += c.Mesh.triangleCount;
+            int to = 0; foreach (var o in opaque) to += o.mesh!.triangleCount;
+            var mats = string.Join(",", chunks.GroupBy(c => c.Material.name).Select(g => $"{g.Key}:{g.Count()}/{g.Sum(c => c.Mesh.triangleCount)}"));
+            Console.WriteLine($"DRAWS {DrawCalls} chunks {chunks.Count} tris {tc} opaque {opaque.Count} tris {to} see {drawList.SeeThrough.Count} {string.Join(",", drawList.SeeThrough.Select(x => x.name))} | {mats}");
+        }
         meshes.Evict(frame);
         textures.Evict(frame);
     }
@@ -108,18 +121,40 @@ sealed class SceneRenderer : IDisposable
         var sunColour = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
         var fogRange = s.fog ? new Vector2(s.fogStartDistance, Math.Max(s.fogEndDistance, s.fogStartDistance + 0.01f)) : new Vector2(1e9f, 2e9f);
         lit.SetFrame(new FrameLight(dir, sunColour, Rgb(s.ambientLight), Rgb(s.ambientGroundColor ?? s.ambientLight), Rgb(s.fogColor), fogRange,
-            (float)(engine.Time.realtimeSinceStartup % 3600.0), eye));
+            (float)(engine.Time.realtimeSinceStartup % 3600.0), eye), shadowMap.ViewProjection, ShadowMap.Push);
+    }
+
+    /// <summary>The sun's shadow map round the ground ahead of the eye, from everything lit that moves; false when there is none.</summary>
+    bool DrawShadows(RenderRegistry registry, Camera cam, Light sun, int width, int height)
+    {
+        var t = cam.transform;
+        if (!shadowMap.Begin(t.position + t.forward * (ShadowMap.Span * 0.3f), sun.direction, width, height)) return false;
+        var view = shadowMap.Bounds;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.isStatic || r.mesh is not { } mesh || r.sharedMaterial is not { shader: ShaderKind.Lit } mat || mat.color.a < 0.999f) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!view.Intersects(mesh.bounds.Transformed(world))) continue;
+            shadowMap.Cast(meshes.Get(mesh, frame), world);
+        }
+        shadowMap.End();
+        return true;
     }
 
     unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world)
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0) return;
-        bool textured = mat.mainTexture is not null;
-        material.Shader = lit.For(textured);
-        lit.SetLit(textured, mat.shader == ShaderKind.Lit);
-        lit.SetWaves(textured, mat.waves);
+        var build = LitShader.BuildOf(mat);
+        material.Shader = lit.For(build, shadowsNow);
+        lit.SetLit(build, shadowsNow, mat.shader == ShaderKind.Lit);
+        if (build == LitShader.Build.Water) lit.SetWaves(shadowsNow, mat.waves);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture, frame);
+        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowsNow
+            ? new Texture2D { Id = shadowMap.Texture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
+            : default;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
         var m = Matrix4x4.Transpose(world);
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, m);
@@ -135,6 +170,7 @@ sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         sky.Dispose();
+        shadowMap.Dispose();
         lit.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
     }

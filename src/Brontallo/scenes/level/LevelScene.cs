@@ -50,11 +50,14 @@ public static class LevelScene
         }
 
         var clock = System.Diagnostics.Stopwatch.StartNew();
-        var land = Land(level, meshes);
-        double landMs = clock.Elapsed.TotalMilliseconds;
-        StaticLightBake.Run([course, props, volumes, land], sun.direction, r =>
-            r.transform.parent == course.transform ? new BakePart(true, true, r.name == "Body" ? 8f : 3f) : LevelGround.PartOf(r));
-        Engine.Current.Log.Info($"level {level.Number}: land made in {landMs:0} ms, light baked in {clock.Elapsed.TotalMilliseconds - landMs:0} ms");
+        var land = Land(level, meshes, sun);
+        var baker = new LightBaker(sun.direction);
+        GameObject[] built = [course, props, volumes, land.Root];
+        BakePart? Part(MeshRenderer r) => r.transform.parent == course.transform ? new BakePart(true, true, r.name == "Body" ? 10f : 4f) : LevelGround.PartOf(r);
+        StaticLightBake.AddOccluders(baker, built, Part);
+        land.BuildTerrain(baker);
+        StaticLightBake.BakeReceivers(baker, built, Part);
+        Engine.Current.Log.Info($"level {level.Number}: land made and light baked in {clock.Elapsed.TotalMilliseconds:0} ms");
 
         var starts = new GameObject("Start Points");
         var startPoints = new List<Transform>();
@@ -120,14 +123,14 @@ public static class LevelScene
     }
 
     /// <summary>The land around the course, kept clear of the road and of every camera's place.</summary>
-    static GameObject Land(LevelData level, CourseMeshes meshes)
+    static LevelGround Land(LevelData level, CourseMeshes meshes, Light sun)
     {
         var points = new List<Vector3>();
         for (float s = 0; s <= level.Path.Length; s += 4f) points.Add(level.Path.PointAt(s, Vector2.Zero));
         foreach (var root in Engine.Current.Scenes.Active.GetRootGameObjects())
             foreach (var cam in root.GetComponentsInChildren<Camera>(includeInactive: true)) points.Add(cam.transform.position);
         float detail = Engine.Current.Platform.Quality == GraphicsQuality.Low ? 0.45f : 1f;
-        return LevelGround.Build(level.Look, points, meshes.Bounds, meshes.GroundY, level.Look.Seed ?? level.Number, detail);
+        return new LevelGround(level.Look, points, meshes.Bounds, meshes.GroundY, sun.direction, level.Look.Seed ?? level.Number, detail);
     }
 
     static (GameObject, CourseMeshes) Course(CoursePath path, CourseLook materials)

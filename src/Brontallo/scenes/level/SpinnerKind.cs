@@ -22,6 +22,9 @@ public sealed class SpinnerKind : PropKind
             var turn = go.AddComponent<rotate_>();
             turn.obj_status = rotate_.status.rotate;
             (turn.x, turn.y, turn.z) = (spin.X, spin.Y, spin.Z);
+            var shadow = go.AddComponent<BlobShadow>();
+            shadow.size = new Vector2(size * 0.8f, size * 0.8f);
+            shadow.strength = 0.35f;
         };
     }
 

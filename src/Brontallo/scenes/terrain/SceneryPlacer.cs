@@ -15,7 +15,7 @@ public static class SceneryPlacer
     /// <summary>Metres from the course beyond which nothing but clouds is placed.</summary>
     public const float Farthest = 620f;
 
-    public const float BlockSize = TerrainMesh.Square * 2;
+    public const float BlockSize = TerrainMesh.Square * 4;
 
     const float Cell = 15f;
 

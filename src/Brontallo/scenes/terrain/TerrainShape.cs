@@ -47,7 +47,8 @@ public sealed class TerrainShape
     {
         float d = footprint.Distance(x, z);
         float rise = Smooth((d - FlatRadius) / (RiseRadius - FlatRadius));
-        float small = (ripple.Fractal(x / 38f, z / 38f, 2) - 0.5f) * 2f;
+        // Flat right under the course (its shadow lies there on as few triangles as it can), rippling farther out.
+        float small = (ripple.Fractal(x / 38f, z / 38f, 2) - 0.5f) * 2f * Smooth((d - FlatRadius) / 60f);
         float big = relief.Fractal(x / 280f, z / 280f, 4);
         return Kind switch
         {
@@ -103,6 +104,9 @@ public sealed class TerrainShape
                 return Color.Lerp(dry, rock, Smooth((steep - 0.5f) / 0.25f));
         }
     }
+
+    /// <summary>The lava's colour at a point: hot streaks through a duller glow.</summary>
+    public Color LavaAt(float x, float z) => Color.Lerp(new Color(0.8f, 0.18f, 0.04f), new Color(1f, 0.7f, 0.18f), tone.Fractal(x / 70f, z / 70f, 2));
 
     static float Smooth(float t)
     {

@@ -55,6 +55,7 @@ public static class BusBuilder
         Renderer(root, "Body Model", Assets.Get($"{d.Name} body mesh", () => BusMeshes.Body(d)), body);
         Renderer(root, "Trim Model", Assets.Get($"{d.Name} trim mesh", () => BusMeshes.Trim(d)), wheelMaterial);
         FlightGear.Fit(root, new Vector3(0, d.Height, 0), d.Width, d.Length);
+        BusLooks.Fit(root, d, rb);
     }
 
     static void Collider(GameObject root, string name, Vector3 center, Vector3 size)
