@@ -6,6 +6,12 @@ namespace Brontallo.Scenes;
 /// </summary>
 public static class ServiceObject
 {
+    /// <summary>
+    /// Least seconds between two paced interstitials until the remote value "delay_gamename" says otherwise: at
+    /// most one every two minutes of pauses and paint-shop visits.
+    /// </summary>
+    public const float PacingSeconds = 120f;
+
     /// <summary>Makes the service object unless one is live already (a level or the menu started directly).</summary>
     public static AdsManagerUpdated Ensure()
     {
@@ -20,11 +26,11 @@ public static class ServiceObject
         var go = new GameObject("AdsManager");
         var ads = go.AddComponent<AdsManagerUpdated>();
         var canvas = new GameObject("BannerCanvas", go.transform).AddComponent<Canvas>();
-        // Under the game's own panels: the strip frames the banner over the 3D view and never dims a button.
+        // Under the game's own panels, which keep clear of the banner anyway.
         canvas.sortingOrder = -10;
-        var strip = UI.Image(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.1f, 0.85f));
-        strip.raycastTarget = false;
-        strip.Rect().At(new Vector2(0.5f, StripEdge(settings.BannerPosition)), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 150));
+        var frame = UI.Image(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.1f, 0.85f), 12f);
+        frame.raycastTarget = false;
+        frame.gameObject.AddComponent<BannerBackdrop>();
         canvas.gameObject.SetActive(false);
         ads._Canvas = canvas;
 
@@ -37,14 +43,10 @@ public static class ServiceObject
         ads.videoInterstitialAdID = settings.VideoInterstitial.Id;
         ads.nonVideoInterstitialAdID = settings.NonVideoInterstitial.Id;
         ads.rewardedAdID = settings.Rewarded.Id;
+
+        // The remote tuning values: the pacing threshold is the one the game reads.
+        ads._FloatValues.Add(new FloatValuesUp { Name = ads.delayed_Interstitial_key, value = PacingSeconds, defaultValue = PacingSeconds });
+        ads.delayed_Interstitial_value = PacingSeconds;
         return ads;
     }
-
-    /// <summary>The backdrop lies along the screen's edge the banner is anchored to (0 top, 1 bottom).</summary>
-    static float StripEdge(AdPosition position) => position switch
-    {
-        AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => 0f,
-        AdPosition.Center => 0.5f,
-        _ => 1f,
-    };
 }

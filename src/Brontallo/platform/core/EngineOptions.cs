@@ -17,6 +17,13 @@ public sealed record EngineOptions
     public bool Fullscreen { get; init; }
     public bool Autopilot { get; init; }
 
+    /// <summary>Who the autopilot drives as (the game knows the names); null for its usual driver.</summary>
+    public string? Driver { get; init; }
+
+    /// <summary>An input track to play in place of the keys and pad (--inputs), or to record the run into (--record).</summary>
+    public string? InputsFile { get; init; }
+    public string? RecordFile { get; init; }
+
     /// <summary>The level to start (its scene is the first one) and the vehicle and paint to drive it with.</summary>
     public int? Level { get; init; }
     public int? Vehicle { get; init; }

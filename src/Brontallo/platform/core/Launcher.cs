@@ -31,7 +31,38 @@ public static class Launcher
             stderr.WriteLine("brontallo: no display to open a window on (DISPLAY is not set); use --headless to run without one");
             return 2;
         }
-        return Run(options, registerScenes, makeWindowHost, stdout, stderr);
+        InputTrack? inputs = null;
+        if (options.InputsFile is string file)
+        {
+            try { inputs = InputTrackFile.Read(file); }
+            catch (InputTrackException e)
+            {
+                stderr.WriteLine($"brontallo: --inputs: {e.Message}");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"brontallo: --inputs: cannot read '{file}': {e.Message}");
+                return 2;
+            }
+        }
+        return Run(options, registerScenes, makeWindowHost, stdout, stderr, inputs);
+    }
+
+    static int WriteRecording(string file, InputTrack track, TextWriter stderr)
+    {
+        if (track.Count == 0)
+        {
+            stderr.WriteLine($"brontallo: --record: no level was played, so '{file}' was not written");
+            return 1;
+        }
+        try { InputTrackFile.Write(file, track); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"brontallo: --record: cannot write '{file}': {e.Message}");
+            return 1;
+        }
+        return 0;
     }
 
     /// <summary>Seconds since the operating system started this process (the runtime's own start-up included).</summary>
@@ -41,28 +72,46 @@ public static class Launcher
         return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
-    /// <summary>Makes an engine over the data folder, as a run from the command line does.</summary>
-    public static Engine CreateEngine(EngineOptions o, TextWriter? console)
+    /// <summary>Makes an engine over the data folder, as a run from the command line does; <paramref name="errors"/> hears what will not be kept.</summary>
+    public static Engine CreateEngine(EngineOptions o, TextWriter? console, TextWriter? errors = null)
     {
         Directory.CreateDirectory(o.DataDir);
-        var log = new Log(console, Path.Combine(o.DataDir, LogFileName));
+        var log = new Log(console, Path.Combine(o.DataDir, LogFileName), errors: errors);
         var prefs = new FilePreferenceStore(Path.Combine(o.DataDir, FilePreferenceStore.FileName), log);
         return new Engine(o, prefs, log);
     }
 
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    /// <param name="inputs">The track to play in place of the keys and pad (read from <see cref="EngineOptions.InputsFile"/>).</param>
     public static int Run(EngineOptions o, Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost,
-        TextWriter stdout, TextWriter stderr)
+        TextWriter stdout, TextWriter stderr, InputTrack? inputs = null)
     {
+        using var signals = new ExitSignals();
+        DataFolderLock? folderLock = null;
         Engine engine;
-        try { engine = CreateEngine(o, stdout); }
+        try
+        {
+            Directory.CreateDirectory(o.DataDir);
+            folderLock = DataFolderLock.Take(o.DataDir);
+            if (folderLock is null)
+            {
+                stderr.WriteLine($"brontallo: the data folder '{o.DataDir}' is in use by another Brontallo; close that one first, or give this one its own --data-dir");
+                return 1;
+            }
+            engine = CreateEngine(o, stdout, stderr);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             stderr.WriteLine($"brontallo: cannot use the data folder '{o.DataDir}': {e.Message}");
             return 1;
         }
+        using (folderLock)
         using (engine)
         {
+            if (inputs is not null) engine.Actions.Play(inputs);
+            var recording = o.RecordFile is null ? null : new InputTrack();
+            if (recording is not null) engine.Actions.Record(recording);
             try { registerScenes(engine); }
             catch (StartRefusedException e)
             {
@@ -89,12 +138,16 @@ public static class Launcher
                 engine.Scenes.LoadNow(o.Scene);
                 var time = engine.Time;
                 double firstFrame = -1;
+                // Headless, a track played to its end ends the run: that is where the recorded run ended.
+                bool TrackEnded() => o.Headless && engine.Actions.PlaybackEnded;
                 string reason = loop.Run(() =>
                 {
                     if (firstFrame < 0 && time.frameCount >= 1) firstFrame = SinceProcessStart();
-                    return (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s);
+                    return signals.Received != 0 || (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s)
+                        || TrackEnded();
                 });
-                if (reason == "limit") reason = o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
+                if (signals.Received != 0) reason = signals.Reason;
+                else if (reason == "limit") reason = TrackEnded() ? "inputs ended" : o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
                 if (o.ReportFile is not null)
                 {
                     var report = new RunReport
@@ -115,7 +168,14 @@ public static class Launcher
                         return 1;
                     }
                 }
-                return 0;
+                int recorded = recording is null ? 0 : WriteRecording(o.RecordFile!, recording, stderr);
+                return signals.Received != 0 ? signals.ExitCode : recorded;
+            }
+            catch (Exception e)
+            {
+                // A fault no part of the game caught: one line on the console, the stack in the log file.
+                engine.Log.Exception("the game stopped", e);
+                return 1;
             }
             finally
             {

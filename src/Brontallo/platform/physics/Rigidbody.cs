@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Attached = new(4);
     internal Action<Arbiter>? BeginHandler, EndHandler;
     internal Vector3 PreviousPosition;
+    internal float RiseBeforeStep;
     internal Quaternion PreviousRotation = Quaternion.Identity;
     internal int ShownVersion = -1;
 
@@ -112,6 +113,13 @@ public sealed class Rigidbody : Component
         }
     }
 
+    /// <summary>
+    /// How fast, at most, the body's contacts may send it upwards in a step, metres per second (no limit unless set):
+    /// a body sliding on its underside over an edge is turned, not thrown up by it. Forces given to the body and
+    /// the way it was already rising are not limited.
+    /// </summary>
+    public float MaxContactLift = float.PositiveInfinity;
+
     /// <summary>World-space velocity of the centre of mass, metres per second.</summary>
     public Vector3 velocity
     {
@@ -159,7 +167,13 @@ public sealed class Rigidbody : Component
 
     internal bool HasExplicitCenter => hasExplicitCenter;
 
-    public Vector3 worldCenterOfMass => Body is null ? transform.TransformPoint(centerOfMass) : Body.Position.ToV();
+    /// <summary>
+    /// The centre of mass in the world. After code has moved the transform the body follows only at the next step,
+    /// so until then the centre is taken from the transform: a force at a point gives the torque about where the
+    /// body now is, not where it was.
+    /// </summary>
+    public Vector3 worldCenterOfMass => Body is null ? transform.TransformPoint(centerOfMass)
+        : transform.Version != SeenVersion ? transform.TransformPoint(ActiveCenter) : Body.Position.ToV();
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

@@ -26,6 +26,7 @@ public sealed class WindowHost : IHost, IDisposable
 
     string? screenshotPath;
     bool lastFrameSaved;
+    bool iconSet;
     bool closed;
     X11Display? awake;
     double lastAwake = double.NegativeInfinity;
@@ -42,6 +43,7 @@ public sealed class WindowHost : IHost, IDisposable
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            TextMeasure.Of(engine).PrepareWindowFont();
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(o.Width, o.Height, "Brontallo");
         }
@@ -150,6 +152,12 @@ public sealed class WindowHost : IHost, IDisposable
             lastFrameSaved = true;
         }
         Raylib.EndDrawing();
+        if (!iconSet)
+        {
+            // Once the first frame is up: handing the window system the icon costs the start several milliseconds.
+            WindowIcon.Apply(e.Log);
+            iconSet = true;
+        }
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
     }

@@ -47,4 +47,6 @@ public sealed class PlatformKind : PropKind
             shadow.fadeHeight = 140f;
         };
     }
+
+    public override PropFootprint? Footprint(LevelFields fields) => new(fields.Vector3("size", 0.5f, 1000), WallSides.None, 0f);
 }
