@@ -18,7 +18,6 @@ public sealed class LightBaker
     /// <summary>How dark a vertex with everything close around it gets, 0 to 1.</summary>
     public float OcclusionStrength = 0.8f;
 
-    const int FanRays = 10;
     const float Lift = 0.04f;
 
     readonly Vector3 toSun;
@@ -130,16 +129,22 @@ public sealed class LightBaker
         public override int GetHashCode() => unchecked(((x * 73856093) ^ (y * 19349663) ^ (z * 83492791)) + n * 16777619);
     }
 
-    /// <summary>Directions over the upper half (y up), denser toward the top as the light a face takes from them.</summary>
+    /// <summary>
+    /// Directions over the upper half (y up) in three rings, the same all the way round (a wall darkens the same on
+    /// either side), more of them low where nearby things stand in the way.
+    /// </summary>
     static Vector3[] MakeFan()
     {
-        var fan = new Vector3[FanRays];
-        for (int i = 0; i < FanRays; i++)
+        var fan = new List<Vector3>();
+        foreach (var (elevation, count) in new[] { (14f, 8), (38f, 6), (68f, 3) })
         {
-            float r = MathF.Sqrt((i + 0.5f) / FanRays);
-            float phi = i * 2.3999632f;
-            fan[i] = new Vector3(r * MathF.Cos(phi), MathF.Sqrt(1f - r * r), r * MathF.Sin(phi));
+            float up = elevation * MathF.PI / 180f;
+            for (int i = 0; i < count; i++)
+            {
+                float around = MathF.Tau * (i + elevation / 90f) / count;
+                fan.Add(new Vector3(MathF.Cos(up) * MathF.Cos(around), MathF.Sin(up), MathF.Cos(up) * MathF.Sin(around)));
+            }
         }
-        return fan;
+        return fan.ToArray();
     }
 }

@@ -13,6 +13,7 @@ public sealed class Material
     ShaderKind kind;
     Color top, bottom;
     Vector4 swell;
+    bool adds;
 
     public string name;
 
@@ -32,6 +33,7 @@ public sealed class Material
         top = source.top;
         bottom = source.bottom;
         swell = source.swell;
+        adds = source.adds;
     }
 
     /// <summary>A sky: <paramref name="topColor"/> overhead fading to <paramref name="bottomColor"/> at the horizon.</summary>
@@ -81,6 +83,19 @@ public sealed class Material
         get => swell;
         set { swell = value; Version++; }
     }
+
+    /// <summary>
+    /// Adds its colour to what lies behind instead of covering it (a glow, a flame, a spark): drawn with the
+    /// see-through things, never hiding anything.
+    /// </summary>
+    public bool additive
+    {
+        get => adds;
+        set { adds = value; Version++; }
+    }
+
+    /// <summary>True for what is drawn after the solid world: see-through or glowing.</summary>
+    public bool seeThrough => adds || col.a < 0.999f;
 
     public override string ToString() => name;
 }

@@ -50,7 +50,7 @@ public static class StaticLightBake
         foreach (var root in roots)
             foreach (var r in root.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
-                if (!r.isStatic || r.mesh is not { vertexCount: > 0 } || r.sharedMaterial is not { } mat || mat.color.a < 0.999f) continue;
+                if (!r.isStatic || r.mesh is not { vertexCount: > 0 } || r.sharedMaterial is not { } mat || mat.seeThrough) continue;
                 yield return (r, part?.Invoke(r) ?? new BakePart(true, mat.shader == ShaderKind.Lit));
             }
     }

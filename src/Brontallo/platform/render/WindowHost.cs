@@ -67,7 +67,6 @@ public sealed class WindowHost : IHost, IDisposable
         bool software = renderer.Length == 0 || GlInfo.IsSoftware(renderer);
         var platform = engine.Platform;
         platform.SuggestQuality(software ? GraphicsQuality.Medium : GraphicsQuality.High);
-        if (Environment.GetEnvironmentVariable("LOOKS_QUALITY") is string q) platform.Quality = Enum.Parse<GraphicsQuality>(q);
         engine.Log.Info($"render: OpenGL renderer '{renderer}' ({(software ? "software" : "graphics card")}), quality {platform.Quality}"
             + (platform.QualityChosen ? " as chosen" : " by default"));
     }

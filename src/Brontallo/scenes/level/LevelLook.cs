@@ -37,7 +37,7 @@ public sealed record LevelLook(
         var (wallA, wallB) = f.ColourPair("walls", d.WallA, d.WallB);
         var (groundA, groundB) = f.ColourPair("ground", d.GroundA, d.GroundB);
         var terrain = (TerrainKind)Array.IndexOf(TerrainWords, f.Word("terrain", TerrainWords[0], TerrainWords));
-        int? seed = f.Has("seed") ? f.Int("seed", 0, int.MaxValue) : null;
+        int? seed = f.Has("seed") ? f.Int("seed", 0, 999_999) : null;
         var look = new LevelLook(skyTop, skyBottom, f.Colour("fog", d.Fog), f.Colour("ambient", d.Ambient), sun.X, sun.Y,
             f.Float("sunIntensity", 0.2f, 2f, d.SunIntensity), f.Colour("road", d.Road), f.Colour("lines", d.Lines),
             f.Colour("centre", d.Centre), rampA, rampB, f.Colour("body", d.Body), wallA, wallB, groundA, groundB, terrain, seed);

@@ -52,15 +52,8 @@ public static class LevelScene
             v.Build(build, go);
         }
 
-        var clock = System.Diagnostics.Stopwatch.StartNew();
-        var land = Land(level, meshes, sun);
-        var baker = new LightBaker(sun.direction);
-        GameObject[] built = [course, props, volumes, land.Root];
-        BakePart? Part(MeshRenderer r) => r.transform.parent == course.transform ? new BakePart(true, true, r.name == "Body" ? 10f : 4f) : LevelGround.PartOf(r);
-        StaticLightBake.AddOccluders(baker, built, Part);
-        land.BuildTerrain(baker);
-        StaticLightBake.BakeReceivers(baker, built, Part);
-        Engine.Current.Log.Info($"level {level.Number}: land made and light baked in {clock.Elapsed.TotalMilliseconds:0} ms");
+        // The land and the baked light are for the eye: a run without a window has neither.
+        if (!Engine.Current.Options.Headless) LevelLand.Dress(level, meshes, sun, course, props, volumes);
 
         var starts = new GameObject("Start Points");
         var startPoints = new List<Transform>();
@@ -130,17 +123,6 @@ public static class LevelScene
         var light = sun.AddComponent<Light>();
         light.intensity = look.SunIntensity;
         return light;
-    }
-
-    /// <summary>The land around the course, kept clear of the road and of every camera's place.</summary>
-    static LevelGround Land(LevelData level, CourseMeshes meshes, Light sun)
-    {
-        var points = new List<Vector3>();
-        for (float s = 0; s <= level.Path.Length; s += 4f) points.Add(level.Path.PointAt(s, Vector2.Zero));
-        foreach (var root in Engine.Current.Scenes.Active.GetRootGameObjects())
-            foreach (var cam in root.GetComponentsInChildren<Camera>(includeInactive: true)) points.Add(cam.transform.position);
-        float detail = Engine.Current.Platform.Quality == GraphicsQuality.Low ? 0.45f : 1f;
-        return new LevelGround(level.Look, points, meshes.Bounds, meshes.GroundY, sun.direction, level.Look.Seed ?? level.Number, detail);
     }
 
     internal static (GameObject, CourseMeshes) Course(CoursePath path, CourseLook materials)

@@ -54,7 +54,7 @@ public sealed class TerrainShape
         {
             TerrainKind.Hills or TerrainKind.Autumn => Base + small * 1.2f + rise * MathF.Max(0f, big - 0.3f) * 150f,
             TerrainKind.Snow => Base + small * 1.5f + rise * MathF.Pow(MathF.Max(0f, big - 0.25f), 1.5f) * 320f,
-            TerrainKind.Dunes => Base + small * 0.8f + Smooth((d - 40f) / 160f) * Dune(x, z) * 16f + rise * MathF.Max(0f, big - 0.45f) * 90f,
+            TerrainKind.Dunes => Base + small * 0.8f + Smooth((d - FlatRadius) / 160f) * Dune(x, z) * 16f + rise * MathF.Max(0f, big - 0.45f) * 90f,
             TerrainKind.Sea => Base - 7f + small * 2f + Island(x, z, d),
             TerrainKind.City => Base + small * 0.15f,
             _ => Base + small * 2.4f + rise * MathF.Pow(MathF.Max(0f, big - 0.3f), 1.3f) * 190f,
