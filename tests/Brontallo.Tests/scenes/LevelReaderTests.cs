@@ -118,6 +118,9 @@ public class LevelReaderTests
         "Level7.json: level.medals: field 'silver': wants more seconds than gold's 50, not 40")]
     [InlineData("\"drive\": [", "\"medals\": { \"gold\": 50, \"silver\": 60 }, \"drive\": [", "Level7.json: level.medals: field 'bronze': is missing")]
     [InlineData("\"road\": [", "\"road\": {", "Level7.json: not valid JSON at line 5, position 5")]
+    [InlineData("\"drive\": [", "\"look\": { \"terrain\": \"moon\" }, \"drive\": [",
+        "Level7.json: level.look: field 'terrain': wants one of hills, autumn, dunes, snow, sea, city, lava, not \"moon\"")]
+    [InlineData("\"drive\": [", "\"look\": { \"seed\": -3 }, \"drive\": [", "Level7.json: level.look: field 'seed': wants 0 to 999999, not -3")]
     public void AWrongFile_FailsWithOneLineNamingFileItemAndField(string find, string replace, string message)
     {
         Assert.Contains(find, Valid);

@@ -62,6 +62,7 @@ public static class BusBuilder
         Renderer(root, "Body Model", BodyMesh(d), body);
         Renderer(root, "Trim Model", TrimMesh(d), wheelMaterial);
         FlightGear.Fit(root, new Vector3(0, d.Height, 0), d.Width, d.Length);
+        BusLooks.Fit(root, d, rb);
     }
 
     /// <summary>How high above the road at rest the lowest collider of a bus reaches, at most: well under the 1.1 m of the walls.</summary>
