@@ -5,13 +5,14 @@ namespace Brontallo.Tests.Scenes.Drivers;
 
 /// <summary>
 /// Every level with every bus, driven with mistakes (three seeds of the sloppy driver) and by a player who only holds
-/// the gas: each run comes to an end, complete or failed, within the limit: a stall is taken back to a checkpoint,
-/// never left stuck. The completion rates and the runs that went over a wall or rose too high go to the test output.
+/// the gas: each run comes to an end, complete or failed, within the limit (a stall is taken back to a checkpoint,
+/// never left stuck), and no run goes over a wall or a rail. The completion rates and the runs that rose too high go
+/// to the test output.
 /// </summary>
 public class DriveCheckTests(ITestOutputHelper output)
 {
     [Fact]
-    public void EveryLevelAndBus_DrivenWithMistakesOrOnTheGasAlone_EndsCompleteOrFailedWithinTheLimit()
+    public void EveryLevelAndBus_DrivenWithMistakesOrOnTheGasAlone_EndsWithinTheLimit_InsideTheWalls()
     {
         var cases = DriveCheck.Cases(LevelCatalog.Load(LevelCatalog.ShippedFolder).Count, Buses.Count, [1, 2, 3]);
         // Half the cores: the rest of the suite runs beside it.
@@ -20,5 +21,7 @@ public class DriveCheckTests(ITestOutputHelper output)
         foreach (var o in outcomes.Where(o => !DriveCheck.MeetsTheBar(o))) output.WriteLine("misses the bar: " + o);
         var stuck = outcomes.Where(o => !o.Ended || o.Error is not null).Select(o => o.ToString()).ToList();
         Assert.True(stuck.Count == 0, $"{stuck.Count} runs did not end within {DriveCheck.LimitSeconds} s:\n{string.Join("\n", stuck)}");
+        var over = outcomes.Where(o => o.WallEscapes > 0).Select(o => o.ToString()).ToList();
+        Assert.True(over.Count == 0, $"{over.Count} runs went over a wall or a rail:\n{string.Join("\n", over)}");
     }
 }
