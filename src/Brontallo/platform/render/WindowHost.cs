@@ -11,8 +11,9 @@ namespace Brontallo.Platform;
 /// the window, the final state is drawn once more for it).
 /// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, draws the 3D view, then
 /// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed.
-/// The quality level is read when the window opens: MSAA from level 4 up (software GL pays dearly for it), mipmaps
-/// from level 1. While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
+/// Unless the game or the player chose a quality, the graphics driver suggests one when the window opens: medium
+/// when it draws in software (every pixel costs the processor), high on a graphics card.
+/// While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
 /// </summary>
 public sealed class WindowHost : IHost, IDisposable
 {
@@ -38,7 +39,6 @@ public sealed class WindowHost : IHost, IDisposable
         this.engine = engine;
         var o = engine.Options;
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        if (engine.Platform.QualityLevel >= 4) flags |= ConfigFlags.Msaa4xHint;
         using (var probe = X11Display.Probe(out string display)
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
@@ -53,10 +53,22 @@ public sealed class WindowHost : IHost, IDisposable
         Raylib.SetWindowMinSize(320, 200);
         if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
         UpdateScreenSize();
+        SuggestQuality();
         engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
+    }
+
+    void SuggestQuality()
+    {
+        string renderer = GlInfo.Renderer();
+        // A driver that does not say what it is gets the software default: too slow is worse than too plain.
+        bool software = renderer.Length == 0 || GlInfo.IsSoftware(renderer);
+        var platform = engine.Platform;
+        platform.SuggestQuality(software ? GraphicsQuality.Medium : GraphicsQuality.High);
+        engine.Log.Info($"render: OpenGL renderer '{renderer}' ({(software ? "software" : "graphics card")}), quality {platform.Quality}"
+            + (platform.QualityChosen ? " as chosen" : " by default"));
     }
 
     /// <summary>Draw calls of the last frame's 3D view.</summary>
