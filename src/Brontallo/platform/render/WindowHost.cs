@@ -4,15 +4,17 @@ using Raylib_cs;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The host that draws in a native window. 1280x720 unless --size says otherwise, resizable, vsync, borderless
-/// fullscreen with --fullscreen and toggled with F11. Esc never closes the window: it is the game's pause and back
-/// key; closing the window ends the run normally (preferences are written on the way out). F2 saves a time-stamped
-/// screenshot into the data folder; --screenshot FILE saves the last frame to exactly FILE (when the player closes
-/// the window, the final state is drawn once more for it).
-/// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, draws the 3D view, then
-/// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed.
-/// The quality level is read when the window opens: MSAA from level 4 up (software GL pays dearly for it), mipmaps
-/// from level 1. While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
+/// The host that draws in a native window. 1280x720 unless --size says otherwise, resizable. Esc never closes the
+/// window: it is the game's pause and back key; closing the window ends the run normally (preferences are written on
+/// the way out). F2 saves a time-stamped screenshot into the data folder; --screenshot FILE saves the last frame to
+/// exactly FILE (when the player closes the window, the final state is drawn once more for it).
+/// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, applies the display
+/// settings that changed (<see cref="DisplaySettings"/>: F11 flips their fullscreen), draws the 3D view (into a
+/// smaller picture stretched over the window when the resolution scale asks), then the screen layers (UI, overlays)
+/// in order, holds the frame to its rate (<see cref="FrameLimiter"/>) and shows it, and keeps the sound device (when
+/// there is one) fed. The quality level is read when the window opens: MSAA from level 4 up (software GL pays dearly
+/// for it), mipmaps from level 1. While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the
+/// screen saver is held off.
 /// </summary>
 public sealed class WindowHost : IHost, IDisposable
 {
@@ -21,7 +23,15 @@ public sealed class WindowHost : IHost, IDisposable
 
     readonly Engine engine;
     readonly SceneRenderer scene;
+    readonly FrameLimiter limiter = new();
+    readonly ScaledView scaled = new();
+    readonly Action<int, int> drawScene;
     const double KeepAwakeEvery = 20.0;
+    const double RefreshRateEvery = 2.0;
+
+    DisplaySettings applied;
+    int refreshRate;
+    double refreshRateRead = double.NegativeInfinity;
 
     string? screenshotPath;
     bool lastFrameSaved;
@@ -36,11 +46,14 @@ public sealed class WindowHost : IHost, IDisposable
     {
         this.engine = engine;
         var o = engine.Options;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        var settings = engine.Platform.Display;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         if (engine.Platform.QualityLevel >= 4) flags |= ConfigFlags.Msaa4xHint;
         using (var probe = X11Display.Probe(out string display)
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
+            SoftwareGl.Prepare();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(o.Width, o.Height, "Brontallo");
@@ -49,10 +62,12 @@ public sealed class WindowHost : IHost, IDisposable
             throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetWindowMinSize(320, 200);
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        applied = settings with { Fullscreen = false };
+        ApplyDisplay();
         UpdateScreenSize();
         engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
+        drawScene = scene.Draw;
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
     }
@@ -106,14 +121,45 @@ public sealed class WindowHost : IHost, IDisposable
 
         if (fullscreenTapped)
         {
-            Raylib.ToggleBorderlessWindowed();
-            UpdateScreenSize();
+            var d = engine.Platform.Display;
+            engine.Platform.Display = d with { Fullscreen = !d.Fullscreen };
         }
+        ApplyDisplay();
         if (screenshotTapped)
         {
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             RequestScreenshot(Path.Combine(engine.Options.DataDir, $"screenshot-{stamp}.png"));
         }
+    }
+
+    /// <summary>Applies what changed in the display settings since the last frame.</summary>
+    void ApplyDisplay()
+    {
+        var d = engine.Platform.Display;
+        if (d == applied) return;
+        if (d.VSync != applied.VSync)
+        {
+            if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (d.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            UpdateScreenSize();
+        }
+        applied = d;
+    }
+
+    /// <summary>The frame rate to hold now: the settings' cap, or the refresh rate of the window's monitor (read every few seconds).</summary>
+    int TargetRate()
+    {
+        double now = Raylib.GetTime();
+        if (now - refreshRateRead >= RefreshRateEvery)
+        {
+            refreshRateRead = now;
+            refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        return applied.TargetRate(refreshRate);
     }
 
     /// <summary>Sets the window's size (as a player dragging its edge); the screen size follows next frame.</summary>
@@ -136,6 +182,9 @@ public sealed class WindowHost : IHost, IDisposable
             Save(file);
             lastFrameSaved = true;
         }
+        // Waiting before the buffer swap rather than after it: raylib reads input right after the swap, so the next
+        // frame starts from input as fresh as it can be.
+        limiter.Wait(TargetRate());
         Raylib.EndDrawing();
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
@@ -143,7 +192,9 @@ public sealed class WindowHost : IHost, IDisposable
 
     void Draw(Engine e)
     {
-        scene.Draw(e.ScreenWidth, e.ScreenHeight);
+        float scale = applied.ClampedResolutionScale;
+        if (scale < 1f) scaled.Draw(e.ScreenWidth, e.ScreenHeight, scale, drawScene);
+        else scene.Draw(e.ScreenWidth, e.ScreenHeight);
         var layers = e.ScreenLayers;
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
     }
@@ -219,6 +270,7 @@ public sealed class WindowHost : IHost, IDisposable
         closed = true;
         engine.Platform.ClipboardWriter = null;
         scene.Dispose();
+        scaled.Dispose();
         AudioMixer.Of(engine).Detach();
         awake?.Dispose();
         Raylib.CloseWindow();
