@@ -7,7 +7,8 @@ namespace Brontallo.Tests.Robustness;
 /// <summary>
 /// A thousand damaged copies of each file the game reads at start-up. Each must end in one of two ways: the file is
 /// still sound and read without a word, or one log line names the file and its fault, the file is set aside byte for
-/// byte, and the game goes on from first values. Nothing may throw.
+/// byte, and the game goes on from first values. The preference file has a third: a few bad values cost only their
+/// keys, one line each, every other key kept and a copy of the file kept aside. Nothing may throw.
 /// </summary>
 public sealed class DamagedFileTests : IDisposable
 {
@@ -82,7 +83,14 @@ public sealed class DamagedFileTests : IDisposable
             if (store.SetAsidePath is null)
             {
                 Assert.True(log.Lines.Count == 0, $"{what}: read, yet logged {string.Join(" | ", log.Lines)}");
-                AssertHoldsEveryKeyOf(damaged, store, what);
+                Assert.Equal(0, AssertHoldsEveryKeyOf(damaged, store, what));
+            }
+            else if (File.Exists(path))
+            {
+                int bad = AssertHoldsEveryKeyOf(damaged, store, what);
+                Assert.True(bad > 0 && log.Lines.Count == bad, $"{what}: {bad} bad values, {log.Lines.Count} lines: {string.Join(" | ", log.Lines)}");
+                Assert.All(log.Lines, l => Assert.Contains($"'{path}': '", l, StringComparison.Ordinal));
+                Assert.Equal(damaged, File.ReadAllBytes(store.SetAsidePath));
             }
             else
             {
@@ -98,18 +106,32 @@ public sealed class DamagedFileTests : IDisposable
         }
     }
 
-    /// <summary>Every key of a file the store accepted is in the store with the file's value (the last one when a key repeats).</summary>
-    static void AssertHoldsEveryKeyOf(byte[] file, FilePreferenceStore store, string what)
+    /// <summary>
+    /// Every sound key of a file the store accepted is in the store with the file's value (the last one when a key
+    /// repeats); a number out of reach is held as a whole 32-bit number, any other bad value is gone. Returns how
+    /// many values were bad.
+    /// </summary>
+    static int AssertHoldsEveryKeyOf(byte[] file, FilePreferenceStore store, string what)
     {
         var text = file.AsSpan();
         if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
         using var doc = JsonDocument.Parse(text.ToArray());
+        int bad = 0;
         foreach (var p in doc.RootElement.EnumerateObject())
         {
+            bool sound = p.Value.ValueKind == JsonValueKind.String || (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out _));
+            if (!sound) bad++;
             var last = doc.RootElement.EnumerateObject().Last(q => q.Name == p.Name).Value;
             if (last.ValueKind == JsonValueKind.String) Assert.True(store.GetString(p.Name) == last.GetString(), $"{what}: '{p.Name}' lost its text");
-            else Assert.True(store.GetInt(p.Name) == last.GetInt32(), $"{what}: '{p.Name}' lost its number");
+            else if (last.ValueKind == JsonValueKind.Number && last.TryGetInt32(out int i)) Assert.True(store.GetInt(p.Name) == i, $"{what}: '{p.Name}' lost its number");
+            else if (last.ValueKind == JsonValueKind.Number)
+            {
+                double d = double.Parse(last.GetRawText(), System.Globalization.CultureInfo.InvariantCulture);
+                Assert.True(store.GetInt(p.Name) == (int)Math.Clamp(Math.Truncate(d), int.MinValue, int.MaxValue), $"{what}: '{p.Name}' not held as a whole number");
+            }
+            else Assert.False(store.HasKey(p.Name), $"{what}: '{p.Name}' kept a bad value");
         }
+        return bad;
     }
 
     [Fact]

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Brontallo.Platform;
@@ -9,8 +8,6 @@ namespace Brontallo.Platform;
 /// </summary>
 public sealed class AnimationEvent
 {
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
-
     public float time { get; }
     public string? functionName { get; }
     public Action? callback { get; }
@@ -41,8 +38,7 @@ public sealed class AnimationEvent
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Behaviour b || b.IsDestroyed || !b.isActiveAndEnabled) continue;
-            var m = methods.GetOrAdd((b.GetType(), functionName!), static k =>
-                k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+            var m = BehaviourMethods.Find(b, functionName!);
             if (m is null) continue;
             received = true;
             try { m.Invoke(b, null); }

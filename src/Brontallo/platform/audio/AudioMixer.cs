@@ -1,14 +1,16 @@
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The engine's audio: the master volume and pause (<see cref="AudioListener"/>), the live sources, and the sound
-/// device when there is one. Only the window host opens a device, and only if raylib reports it ready; without one
+/// The engine's audio: the game's master volume and pause (<see cref="AudioListener"/>), the player's volumes of
+/// the buses (all sound, music, effects: the settings' sliders, applied on top of the game's own volume and
+/// switches), the live sources, and the sound device when there is one. Only the window host opens a device, and only if raylib reports it ready; without one
 /// (headless, or a machine with no sound card) everything stays silent and sources still keep their state.
 /// </summary>
 public sealed class AudioMixer : IDisposable
 {
     readonly List<AudioSource> sources = new(16);
     float master = 1f;
+    float masterBus = 1f, musicBus = 1f, effectsBus = 1f;
     bool paused;
 
     internal IAudioDevice? Device { get; private set; }
@@ -23,8 +25,39 @@ public sealed class AudioMixer : IDisposable
         set
         {
             master = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : 1f;
-            for (int i = 0; i < sources.Count; i++) sources[i].ApplyToVoice();
+            Reapply();
         }
+    }
+
+    /// <summary>The player's volume of all sound, 0..1.</summary>
+    public float MasterBusVolume
+    {
+        get => masterBus;
+        set { masterBus = PlayerVolume(value, masterBus); Reapply(); }
+    }
+
+    /// <summary>The player's volume of the music, 0..1.</summary>
+    public float MusicBusVolume
+    {
+        get => musicBus;
+        set { musicBus = PlayerVolume(value, musicBus); Reapply(); }
+    }
+
+    /// <summary>The player's volume of everything but the music (engine, effects, interface), 0..1.</summary>
+    public float EffectsBusVolume
+    {
+        get => effectsBus;
+        set { effectsBus = PlayerVolume(value, effectsBus); Reapply(); }
+    }
+
+    /// <summary>What a source on <paramref name="bus"/> is multiplied by: the game's volume and the player's two.</summary>
+    public float Gain(AudioBus bus) => master * masterBus * (bus == AudioBus.Music ? musicBus : effectsBus);
+
+    static float PlayerVolume(float value, float old) => float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : old;
+
+    void Reapply()
+    {
+        for (int i = 0; i < sources.Count; i++) sources[i].ApplyToVoice();
     }
 
     /// <summary>While paused, sources neither sound nor advance.</summary>

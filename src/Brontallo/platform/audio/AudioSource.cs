@@ -16,6 +16,7 @@ public sealed class AudioSource : Behaviour
     float volumeField = 1f;
     float pitchField = 1f;
     bool muteField;
+    AudioBus busField;
     bool playing, paused;
     float position;
     int startedFrame = -1;
@@ -67,6 +68,13 @@ public sealed class AudioSource : Behaviour
     {
         get => muteField;
         set { muteField = value; ApplyToVoice(); }
+    }
+
+    /// <summary>The bus whose player volume this source follows (effects unless set).</summary>
+    public AudioBus bus
+    {
+        get => busField;
+        set { busField = value; ApplyToVoice(); }
     }
 
     public bool isPlaying => playing && !paused;
@@ -134,7 +142,7 @@ public sealed class AudioSource : Behaviour
         if (oneShots < MaxOneShots) oneShotEnds[oneShots++] = clock + oneShot.length / pitchField;
         var m = Mixer();
         if (!muteField && !m.Paused)
-            m.Device?.PlayOneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f) * volumeField * m.MasterVolume, pitchField);
+            m.Device?.PlayOneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f) * volumeField * m.Gain(busField), pitchField);
     }
 
     protected override void OnEnable()
@@ -185,7 +193,7 @@ public sealed class AudioSource : Behaviour
         return voice;
     }
 
-    internal void ApplyToVoice() => voice?.Set(muteField ? 0f : volumeField * Mixer().MasterVolume, pitchField);
+    internal void ApplyToVoice() => voice?.Set(muteField ? 0f : volumeField * Mixer().Gain(busField), pitchField);
 
     internal void OnMixerPause(bool on)
     {

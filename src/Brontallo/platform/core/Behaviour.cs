@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Diagnostics.CodeAnalysis;
 
 namespace Brontallo.Platform;
 
@@ -19,6 +20,7 @@ namespace Brontallo.Platform;
 /// Inactive objects and disabled behaviours get no per-frame, fixed-step or trigger calls. Routines belong to their
 /// behaviour: they stop when its object is deactivated or destroyed. Delayed calls stop when it is destroyed.
 /// </summary>
+[DynamicallyAccessedMembers(BehaviourMethods.Kept)]
 public abstract class Behaviour : Component
 {
     bool enabledFlag = true;

@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Reflection;
 
 namespace Brontallo.Platform;
 
@@ -8,12 +7,12 @@ internal sealed record BehaviourHooks(bool Update, bool FixedUpdate, bool LateUp
 {
     static readonly ConcurrentDictionary<Type, BehaviourHooks> cache = new();
 
-    public static BehaviourHooks Of(Type t) => cache.GetOrAdd(t, static type => new BehaviourHooks(
-        Overrides(type, "Update"), Overrides(type, "FixedUpdate"), Overrides(type, "LateUpdate")));
-
-    static bool Overrides(Type type, string method)
+    public static BehaviourHooks Of(Behaviour b)
     {
-        var m = type.GetMethod(method, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes);
-        return m is not null && m.GetBaseDefinition().DeclaringType == typeof(Behaviour) && m.DeclaringType != typeof(Behaviour);
+        var type = b.GetType();
+        if (!cache.TryGetValue(type, out var hooks))
+            cache[type] = hooks = new BehaviourHooks(BehaviourMethods.Overrides(type, "Update"),
+                BehaviourMethods.Overrides(type, "FixedUpdate"), BehaviourMethods.Overrides(type, "LateUpdate"));
+        return hooks;
     }
 }

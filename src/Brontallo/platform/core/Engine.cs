@@ -95,7 +95,7 @@ public sealed class Engine : IDisposable
     {
         ErrorCount++;
         LastError = e;
-        Log.Error($"{(source is null ? "engine" : $"{source.GetType().Name} on '{source.gameObject.name}'")}: {e}");
+        Log.Exception(source is null ? "engine" : $"{source.GetType().Name} on '{source.gameObject.name}'", e);
     }
 
     /// <summary>Unloads every scene (their OnDestroy run with this engine current), flushes preferences, closes the log.</summary>
@@ -108,7 +108,7 @@ public sealed class Engine : IDisposable
         {
             Scenes.Active.Unload();
             Scenes.KeptScene.Unload();
-            Prefs.Flush();
+            Prefs.FlushNow();
             foreach (var s in services.Values)
                 if (s is IDisposable d) d.Dispose();
             services.Clear();

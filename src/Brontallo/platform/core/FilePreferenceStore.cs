@@ -4,33 +4,65 @@ using System.Text.Json;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// Preferences in one JSON file (an object of integers and strings). Writes are made durable by writing a
-/// temporary file, flushing it to disk and renaming it over the old one, so a crash leaves the old or the new file.
-/// A file that cannot be read is renamed aside with a time stamp and the store starts empty.
+/// Preferences in one JSON file (an object of integers and strings), saved whole through a <see cref="FileSaver"/>
+/// (atomic; a failure is said once and tried again, never thrown). Reading, through <see cref="BoundedFile"/>:
+/// a file that cannot be read at all (not JSON, not UTF-8, cut short, too big) is renamed aside with a time stamp
+/// and the store starts empty; a file with a few bad values keeps every sound key, drops or clamps each bad one
+/// with one log line, and a copy of the file as it was is kept aside. Nothing the player had is lost: when the
+/// file cannot be set aside, this run saves nothing rather than overwrite it.
 /// </summary>
 public sealed class FilePreferenceStore : MemoryPreferenceStore
 {
     public const string FileName = "prefs.json";
 
-    readonly string path;
+    readonly FileSaver? saver;
 
-    public string FilePath => path;
+    public string FilePath { get; }
 
-    /// <summary>Where a damaged file was moved, when one was found at start-up.</summary>
+    /// <summary>Where the damaged file (or a copy of it) was put, when one was found at start-up.</summary>
     public string? SetAsidePath { get; }
+
+    /// <summary>True while saves fail (said once in the log); the values live on in memory.</summary>
+    public bool SaveFailing => saver is null || saver.Failing;
 
     public FilePreferenceStore(string path, Log log)
     {
-        this.path = path;
-        if (!File.Exists(path)) return;
-        string? problem;
-        try { problem = Parse(File.ReadAllBytes(path), Values); }
-        catch (IOException e) { problem = e.Message; }
-        if (problem is null) return;
-        Values.Clear();
-        SetAsidePath = FreeAsideName(path);
-        File.Move(path, SetAsidePath);
-        log.Warning($"preferences file '{path}' is damaged ({problem}); set aside as '{SetAsidePath}', starting from first values");
+        FilePath = path;
+        saver = new FileSaver(log, path, "progress");
+        var read = BoundedFile.Read(path);
+        if (read.Missing) return;
+        if (read.Bytes is null && Directory.Exists(path))
+        {
+            log.Warning($"preferences file '{path}' is refused: {read.Problem}; starting from first values");
+            return;
+        }
+        var repairs = new List<string>();
+        string? problem = read.Bytes is null ? read.Problem : Parse(read.Bytes, Values, repairs);
+        if (problem is null && repairs.Count == 0) return;
+
+        string aside = FreeAsideName(path);
+        try
+        {
+            if (problem is null) File.Copy(path, aside);
+            else File.Move(path, aside);
+            SetAsidePath = aside;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Values.Clear();
+            saver = null;
+            log.Alert($"preferences file '{path}' is damaged ({problem ?? repairs[0]}) and cannot be set aside ({e.Message}); " +
+                "it is left as it is, and progress of this run will not be kept");
+            return;
+        }
+        if (problem is not null)
+        {
+            Values.Clear();
+            log.Warning($"preferences file '{path}' is damaged ({problem}); set aside as '{aside}', starting from first values");
+            return;
+        }
+        foreach (var repair in repairs) log.Warning($"preferences file '{path}': {repair} (the file as it was is kept as '{aside}')");
+        Dirty = true;
     }
 
     /// <summary>The file's name with a time stamp, and a counter when that name is taken, so no earlier copy is lost.</summary>
@@ -42,54 +74,42 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         return name;
     }
 
-    /// <summary>Reads the file's values; returns what is wrong with it, or null when it is sound.</summary>
-    internal static string? Parse(byte[] bytes, Dictionary<string, object> into)
+    /// <summary>
+    /// Reads the file's values into <paramref name="into"/>; returns what makes the whole file unreadable, or null.
+    /// A value that is not an integer or a string costs only its key: a number is made whole and held to the
+    /// 32-bit range, anything else is dropped; each such repair is added to <paramref name="repairs"/>.
+    /// </summary>
+    internal static string? Parse(byte[] bytes, Dictionary<string, object> into, List<string> repairs)
     {
         // A file saved by a text editor may start with a byte order mark; it is still ours.
-        var text = bytes.AsMemory();
-        if (text.Span.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
-        JsonDocument doc;
-        try { doc = JsonDocument.Parse(text); }
-        catch (JsonException e) { return "not JSON: " + e.Message.Split('.')[0]; }
-        using (doc)
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith(Encoding.UTF8.Preamble)) text = text[Encoding.UTF8.Preamble.Length..];
+        try
         {
-            try { return Read(doc, into); }
+            return PreferenceValues.Read(text, into, repairs);
+        }
+        catch (JsonException e)
+        {
+            // NaN and Infinity are not JSON, but other writers put them where a number goes: they cost only their key.
+            var (salvaged, literals) = PreferenceValues.WithoutNonFiniteNumbers(text);
+            if (salvaged is null) return "not JSON: " + e.Message.Split('.')[0];
+            into.Clear();
+            repairs.Clear();
+            try { return PreferenceValues.Read(salvaged, into, repairs, literals); }
+            catch (JsonException) { return "not JSON: " + e.Message.Split('.')[0]; }
             catch (InvalidOperationException) { return "not UTF-8 text"; }
         }
+        catch (InvalidOperationException) { return "not UTF-8 text"; }
     }
 
-    static string? Read(JsonDocument doc, Dictionary<string, object> into)
-    {
-        if (doc.RootElement.ValueKind != JsonValueKind.Object) return "the top level is not an object";
-        foreach (var p in doc.RootElement.EnumerateObject())
-        {
-            switch (p.Value.ValueKind)
-            {
-                case JsonValueKind.Number when p.Value.TryGetInt32(out int i):
-                    into[p.Name] = i;
-                    break;
-                case JsonValueKind.String:
-                    into[p.Name] = p.Value.GetString()!;
-                    break;
-                default:
-                    return $"key '{p.Name}' holds {p.Value.ValueKind}, not a 32-bit integer or a string";
-            }
-        }
-        return null;
-    }
+    public override void Flush() => Save(retryNow: false);
 
-    public override void Flush()
+    public override void FlushNow() => Save(retryNow: true);
+
+    void Save(bool retryNow)
     {
-        if (!Dirty) return;
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            fs.Write(Serialize());
-            fs.Flush(flushToDisk: true);
-        }
-        File.Move(tmp, path, overwrite: true);
-        Dirty = false;
+        if (!Dirty || saver is null) return;
+        if (saver.Save(Serialize(), retryNow)) Dirty = false;
     }
 
     byte[] Serialize()

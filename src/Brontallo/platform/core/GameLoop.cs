@@ -23,7 +23,6 @@ namespace Brontallo.Platform;
 public sealed class GameLoop(Engine engine, IHost host)
 {
     double lastClock = host.Now();
-    bool prefsFailing;
 
     public Engine Engine => engine;
 
@@ -43,7 +42,7 @@ public sealed class GameLoop(Engine engine, IHost host)
             time.BeginSuspendedFrame(realDelta);
             RoutePointer(suspended: true);
             host.Render(engine);
-            FlushPrefs();
+            engine.Prefs.Flush();
             return;
         }
         time.BeginFrame(realDelta);
@@ -79,7 +78,7 @@ public sealed class GameLoop(Engine engine, IHost host)
         engine.Scenes.AdvancePending();
 
         host.Render(engine);
-        FlushPrefs();
+        engine.Prefs.Flush();
     }
 
     /// <summary>Ticks every real-time system; true when one of them holds the game suspended.</summary>
@@ -97,21 +96,6 @@ public sealed class GameLoop(Engine engine, IHost host)
             catch (Exception e) { engine.ReportError(null, e); }
         }
         return suspended;
-    }
-
-    void FlushPrefs()
-    {
-        try
-        {
-            engine.Prefs.Flush();
-            prefsFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Tried again every frame; said once until a write succeeds.
-            if (!prefsFailing) engine.Log.Error($"preferences could not be written: {e.Message}");
-            prefsFailing = true;
-        }
     }
 
     /// <summary>Top layer first; below a layer that blocks input every layer is blocked, and so is every layer that does not block while the game is suspended.</summary>

@@ -12,8 +12,14 @@ public interface IPreferenceStore
     void SetString(string key, string value);
     bool HasKey(string key);
 
-    /// <summary>Makes pending writes durable; the game loop calls it at the end of every frame.</summary>
+    /// <summary>
+    /// Makes pending writes durable; the game loop calls it at the end of every frame. Never throws: a store that
+    /// cannot save says so once and tries again a little later.
+    /// </summary>
     void Flush();
+
+    /// <summary>As <see cref="Flush"/>, but tries at once even after a recent failure: the last chance, at exit.</summary>
+    void FlushNow();
 
     IReadOnlyDictionary<string, object> Snapshot();
 }

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Reflection;
 
 namespace Brontallo.Platform;
@@ -16,7 +15,6 @@ public sealed class InvokeScheduler
         public bool Cancelled;
     }
 
-    static readonly ConcurrentDictionary<(Type, string), MethodInfo?> methods = new();
     readonly List<Pending> pending = new(16);
     readonly Engine engine;
 
@@ -26,8 +24,7 @@ public sealed class InvokeScheduler
 
     internal void Schedule(Behaviour owner, string name, float delay, float rate)
     {
-        var m = methods.GetOrAdd((owner.GetType(), name), static k =>
-            k.Item1.GetMethod(k.Item2, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes));
+        var m = BehaviourMethods.Find(owner, name);
         if (m is null)
         {
             engine.Log.Warning($"Invoke: {owner.GetType().Name} has no method '{name}' without arguments");

@@ -47,7 +47,7 @@ public sealed class Lifecycle
     internal void Added(Component c)
     {
         if (c is not Behaviour b) return;
-        var hooks = BehaviourHooks.Of(b.GetType());
+        var hooks = BehaviourHooks.Of(b);
         if (hooks.Update) updates.Add(b);
         if (hooks.FixedUpdate) fixedUpdates.Add(b);
         if (hooks.LateUpdate) lateUpdates.Add(b);

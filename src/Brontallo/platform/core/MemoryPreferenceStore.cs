@@ -27,5 +27,7 @@ public class MemoryPreferenceStore : IPreferenceStore
 
     public virtual void Flush() => Dirty = false;
 
+    public virtual void FlushNow() => Flush();
+
     public IReadOnlyDictionary<string, object> Snapshot() => new Dictionary<string, object>(Values);
 }

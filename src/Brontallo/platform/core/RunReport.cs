@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.Json.Nodes;
 
 namespace Brontallo.Platform;
 
@@ -12,12 +13,15 @@ public sealed class RunReport
     public string StopReason { get; set; } = "";
     public int Errors { get; set; }
 
-    /// <summary>Further figures that parts of the game add (benchmarks, the autopilot's result).</summary>
-    public Dictionary<string, object> Extra { get; } = new();
+    /// <summary>
+    /// Further figures that parts of the game add (benchmarks, the autopilot's result), written after the fixed
+    /// ones. Numbers, strings and true/false become a node as they are assigned.
+    /// </summary>
+    public Dictionary<string, JsonNode> Extra { get; } = new();
 
     public void Write(string path)
     {
-        var doc = new Dictionary<string, object>
+        var doc = new Dictionary<string, JsonNode>
         {
             ["scene"] = Scene,
             ["frames"] = Frames,
@@ -28,6 +32,6 @@ public sealed class RunReport
         };
         foreach (var (k, v) in Extra) doc[k] = v;
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, JsonSerializer.Serialize(doc, new JsonSerializerOptions { WriteIndented = true }) + "\n");
+        File.WriteAllText(path, JsonSerializer.Serialize(doc, RunReportJson.Default.DictionaryStringJsonNode) + "\n");
     }
 }

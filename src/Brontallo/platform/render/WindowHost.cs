@@ -235,24 +235,30 @@ public sealed class WindowHost : IHost, IDisposable
         return e.QuitRequested || (o.Frames is int f && e.Time.frameCount >= f) || (o.Seconds is float s && e.Time.timeAsDouble >= s);
     }
 
-    /// <summary>Saves what has been drawn so far this frame (read before the buffers swap).</summary>
-    void Save(string path)
+    /// <summary>Saves what has been drawn so far this frame (read before the buffers swap), as a PNG written whole.</summary>
+    unsafe void Save(string path)
     {
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
+        int size = 0;
+        byte* png = null;
         try
         {
-            var dir = Path.GetDirectoryName(Path.GetFullPath(path));
-            if (dir is not null) Directory.CreateDirectory(dir);
-            if (Raylib.ExportImage(image, path)) engine.Log.Info($"screenshot: {path}");
-            else engine.Log.Error($"screenshot: could not write '{path}' (the name must end in .png and the folder be writable)");
+            fixed (byte* type = ".png"u8) png = (byte*)Raylib.ExportImageToMemory(image, (sbyte*)type, &size);
+            if (png is null || size <= 0) engine.Log.Error($"screenshot: could not encode the frame for '{path}'");
+            else
+            {
+                AtomicFile.Write(path, new ReadOnlySpan<byte>(png, size));
+                engine.Log.Info($"screenshot: {path}");
+            }
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (IOException ex)
         {
             engine.Log.Error($"screenshot: could not write '{path}': {ex.Message}");
         }
         finally
         {
+            if (png is not null) Raylib.MemFree(png);
             Raylib.UnloadImage(image);
         }
     }

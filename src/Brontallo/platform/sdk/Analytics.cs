@@ -5,25 +5,26 @@ namespace Brontallo.Platform;
 
 /// <summary>
 /// The analytics service: events by name, with optional parameters, appended as JSON lines (time, name, params)
-/// to <see cref="FileName"/> in the data folder while collection is on. A call never throws into the game: a name
-/// the service would refuse, or a file that cannot be written, is logged and the event dropped.
+/// to <see cref="FileName"/> in the data folder while collection is on (rotated as <see cref="AppendFile"/> does). A
+/// call never throws into the game: a name the service would refuse is logged and the event dropped; a file that
+/// cannot be written is said once and its events dropped until it can be.
 /// </summary>
-public sealed class Analytics
+public sealed class Analytics : IDisposable
 {
     public const string FileName = "analytics.jsonl";
     const int MaxNameLength = 40;
 
     readonly Log log;
-    readonly object gate = new();
+    readonly AppendFile file;
     volatile bool collecting = true;
 
     internal Analytics(string dataDir, Log log)
     {
         this.log = log;
-        FilePath = Path.Combine(dataDir, FileName);
+        file = new AppendFile(Path.Combine(dataDir, FileName), log.Alert, "analytics events");
     }
 
-    public string FilePath { get; }
+    public string FilePath => file.FilePath;
 
     public bool CollectionEnabled => collecting;
 
@@ -48,11 +49,11 @@ public sealed class Analytics
                 log.Warning($"analytics: event '{name}' dropped: parameter '{p.Name}': {bad}");
                 return;
             }
-            Append(Line(name, parameters));
+            file.Append(Line(name, parameters));
         }
         catch (Exception e)
         {
-            log.Warning($"analytics: event '{name}' could not be written to '{FilePath}': {e.Message}");
+            log.Warning($"analytics: event '{name}' dropped: {e.Message}");
         }
     }
 
@@ -96,22 +97,14 @@ public sealed class Analytics
         return ms.ToArray();
     }
 
-    void Append(byte[] line)
-    {
-        lock (gate)
-        {
-            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            using var fs = new FileStream(FilePath, FileMode.Append, FileAccess.Write, FileShare.Read);
-            fs.Write(line);
-        }
-    }
-
     /// <summary>The names of the events in the file, in order (for checks and tools).</summary>
     public static IReadOnlyList<string> ReadNames(string path)
     {
-        if (!File.Exists(path)) return Array.Empty<string>();
+        var read = BoundedFile.Read(path);
+        if (read.Missing) return Array.Empty<string>();
+        var bytes = read.Bytes ?? throw new IOException($"analytics file '{path}' is refused: {read.Problem}");
         var names = new List<string>();
-        foreach (var line in File.ReadAllLines(path, Encoding.UTF8))
+        foreach (var line in Encoding.UTF8.GetString(bytes).Split('\n'))
         {
             if (line.Length == 0) continue;
             using var doc = JsonDocument.Parse(line);
@@ -119,4 +112,6 @@ public sealed class Analytics
         }
         return names;
     }
+
+    public void Dispose() => file.Dispose();
 }

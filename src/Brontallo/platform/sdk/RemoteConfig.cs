@@ -5,7 +5,8 @@ namespace Brontallo.Platform;
 /// service (here a local file plays the server, see <see cref="ServiceSettings.RemoteConfigFile"/>) and activated to be
 /// in force. Registering, fetching and activating are tasks that end on worker threads after a short delay. The
 /// activated values are kept in the data folder, so a later run starts with them. Each set of values is replaced
-/// whole, so a reader on any thread sees the old set or the new one, never a mixture.
+/// whole, so a reader on any thread sees the old set or the new one, never a mixture. The server file must lie in
+/// the data folder (links resolved): one that leads elsewhere is refused, and the fetch fails as for a missing file.
 /// </summary>
 public sealed class RemoteConfig
 {
@@ -14,8 +15,10 @@ public sealed class RemoteConfig
     static readonly IReadOnlyDictionary<string, string> None = new Dictionary<string, string>();
 
     readonly Log log;
+    readonly string dataDir;
     readonly string serverPath;
     readonly string activePath;
+    readonly FileSaver activeSaver;
     readonly TimeSpan delay;
     readonly object gate = new();
     volatile IReadOnlyDictionary<string, string> defaults = None;
@@ -26,8 +29,10 @@ public sealed class RemoteConfig
     internal RemoteConfig(string dataDir, ServiceSettings settings, Log log)
     {
         this.log = log;
+        this.dataDir = dataDir;
         serverPath = settings.RemoteConfigPath(dataDir);
         activePath = Path.Combine(dataDir, ActiveFileName);
+        activeSaver = new FileSaver(log, activePath, "the activated remote values");
         delay = TimeSpan.FromSeconds(settings.RemoteDelay);
         active = LoadActive();
     }
@@ -69,7 +74,8 @@ public sealed class RemoteConfig
             return;
         info = last with { LastFetchStatus = LastFetchStatus.Pending };
         await Task.Delay(delay).ConfigureAwait(false);
-        var (values, problem) = RemoteValueFile.Read(serverPath);
+        string? outside = BoundedFile.OutsideFolder(dataDir, serverPath);
+        var (values, problem) = outside is null ? RemoteValueFile.Read(serverPath) : (null, "refused: " + outside);
         if (values is null)
         {
             info = info with { LastFetchStatus = LastFetchStatus.Failure };
@@ -92,17 +98,13 @@ public sealed class RemoteConfig
         }
         if (next is null) return false;
         active = next;
-        try { RemoteValueFile.Write(activePath, next); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Warning($"remote config: the activated values could not be kept in '{activePath}': {e.Message}");
-        }
+        activeSaver.Save(RemoteValueFile.Bytes(next));
         return true;
     });
 
     IReadOnlyDictionary<string, string> LoadActive()
     {
-        if (!File.Exists(activePath)) return None;
+        if (!Path.Exists(activePath)) return None;
         var (values, problem) = RemoteValueFile.Read(activePath);
         if (values is not null) return values;
         string aside = $"{activePath}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";

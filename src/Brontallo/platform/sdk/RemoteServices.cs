@@ -5,7 +5,7 @@ namespace Brontallo.Platform;
 /// (answering what the settings say), its remote configuration and its analytics. Its tasks end on worker threads;
 /// <see cref="TaskContinuations.ContinueWithOnMainThread(Task, Action{Task})"/> brings a continuation to the main thread.
 /// </summary>
-public sealed class RemoteServices
+public sealed class RemoteServices : IDisposable
 {
     readonly DependencyStatus status;
     readonly TimeSpan delay;
@@ -32,4 +32,7 @@ public sealed class RemoteServices
         await Task.Delay(delay).ConfigureAwait(false);
         return status;
     });
+
+    /// <summary>Closes the analytics file (the engine does it as it ends).</summary>
+    public void Dispose() => Analytics.Dispose();
 }

@@ -12,10 +12,8 @@ public static class RemoteValueFile
     /// <summary>The values of the file as their texts, or what is wrong with it.</summary>
     public static (Dictionary<string, string>? values, string? problem) Read(string path)
     {
-        if (!File.Exists(path)) return (null, "there is no such file");
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return (null, e.Message); }
+        var read = BoundedFile.Read(path);
+        if (read.Bytes is not { } bytes) return (null, read.Problem);
         JsonDocument doc;
         try { doc = JsonDocument.Parse(bytes); }
         catch (JsonException e) { return (null, "not JSON: " + e.Message.Split('.')[0]); }
@@ -45,23 +43,18 @@ public static class RemoteValueFile
         return (values, null);
     }
 
-    /// <summary>Writes the values durably: a temporary file, flushed, renamed over the old one.</summary>
-    public static void Write(string path, IReadOnlyDictionary<string, string> values)
+    /// <summary>The file's bytes for the values: one object, names in order, every value as its text.</summary>
+    public static byte[] Bytes(IReadOnlyDictionary<string, string> values)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                foreach (var (k, v) in values.OrderBy(static kv => kv.Key, StringComparer.Ordinal)) w.WriteString(k, v);
-                w.WriteEndObject();
-            }
-            fs.WriteByte((byte)'\n');
-            fs.Flush(flushToDisk: true);
+            w.WriteStartObject();
+            foreach (var (k, v) in values.OrderBy(static kv => kv.Key, StringComparer.Ordinal)) w.WriteString(k, v);
+            w.WriteEndObject();
         }
-        File.Move(tmp, path, overwrite: true);
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
     }
 
     /// <summary>A default as the text the service would hold: numbers in invariant form, bools as true/false.</summary>

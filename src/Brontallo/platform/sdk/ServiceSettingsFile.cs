@@ -14,16 +14,15 @@ public static class ServiceSettingsFile
     public static ServiceSettings Load(string path, Log log)
     {
         var defaults = new ServiceSettings();
-        if (!File.Exists(path))
+        var read = BoundedFile.Read(path);
+        if (read.Missing)
         {
             TryWrite(path, defaults, log);
             return defaults;
         }
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (read.Bytes is not { } bytes)
         {
-            log.Warning($"settings file '{path}' cannot be read ({e.Message}); using the defaults");
+            log.Warning($"settings file '{path}' is refused: {read.Problem}; using the defaults");
             return defaults;
         }
         var (settings, problem) = Parse(bytes);
@@ -191,42 +190,40 @@ public static class ServiceSettingsFile
         }
     }
 
-    public static void Write(string path, ServiceSettings s)
+    /// <summary>Writes the settings whole (<see cref="AtomicFile"/>); throws <see cref="IOException"/> when it cannot.</summary>
+    public static void Write(string path, ServiceSettings s) => AtomicFile.Write(path, Bytes(s));
+
+    static byte[] Bytes(ServiceSettings s)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
-        var tmp = path + ".tmp";
-        using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
         {
-            using (var w = new Utf8JsonWriter(fs, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                w.WriteStartObject("ads");
-                w.WriteString("appId", s.AdAppId);
-                w.WriteBoolean("testAds", s.TestAds);
-                WriteUnit(w, "banner", s.Banner, s.BannerPosition);
-                WriteUnit(w, "rectBanner", s.RectBanner, s.RectBannerPosition);
-                WriteUnit(w, "nonVideoInterstitial", s.NonVideoInterstitial, null);
-                WriteUnit(w, "videoInterstitial", s.VideoInterstitial, null);
-                WriteUnit(w, "rewarded", s.Rewarded, null);
-                w.WriteEndObject();
-                w.WriteStartObject("links");
-                w.WriteString("storePage", s.StorePage);
-                w.WriteString("publisherPage", s.PublisherPage);
-                w.WriteString("shareLink", s.ShareLink);
-                w.WriteString("shareTitle", s.ShareTitle);
-                w.WriteString("privacyPolicy", s.PrivacyPolicy);
-                w.WriteEndObject();
-                w.WriteStartObject("remote");
-                w.WriteString("file", s.RemoteConfigFile);
-                w.WriteString("dependencyStatus", s.RemoteServicesStatus.ToString());
-                w.WriteNumber("delay", s.RemoteDelay);
-                w.WriteEndObject();
-                w.WriteEndObject();
-            }
-            fs.WriteByte((byte)'\n');
-            fs.Flush(flushToDisk: true);
+            w.WriteStartObject();
+            w.WriteStartObject("ads");
+            w.WriteString("appId", s.AdAppId);
+            w.WriteBoolean("testAds", s.TestAds);
+            WriteUnit(w, "banner", s.Banner, s.BannerPosition);
+            WriteUnit(w, "rectBanner", s.RectBanner, s.RectBannerPosition);
+            WriteUnit(w, "nonVideoInterstitial", s.NonVideoInterstitial, null);
+            WriteUnit(w, "videoInterstitial", s.VideoInterstitial, null);
+            WriteUnit(w, "rewarded", s.Rewarded, null);
+            w.WriteEndObject();
+            w.WriteStartObject("links");
+            w.WriteString("storePage", s.StorePage);
+            w.WriteString("publisherPage", s.PublisherPage);
+            w.WriteString("shareLink", s.ShareLink);
+            w.WriteString("shareTitle", s.ShareTitle);
+            w.WriteString("privacyPolicy", s.PrivacyPolicy);
+            w.WriteEndObject();
+            w.WriteStartObject("remote");
+            w.WriteString("file", s.RemoteConfigFile);
+            w.WriteString("dependencyStatus", s.RemoteServicesStatus.ToString());
+            w.WriteNumber("delay", s.RemoteDelay);
+            w.WriteEndObject();
+            w.WriteEndObject();
         }
-        File.Move(tmp, path, overwrite: true);
+        ms.WriteByte((byte)'\n');
+        return ms.ToArray();
     }
 
     static void WriteUnit(Utf8JsonWriter w, string name, AdUnitSettings u, AdPosition? position)
@@ -240,10 +237,11 @@ public static class ServiceSettingsFile
         w.WriteEndObject();
     }
 
+    /// <summary>The defaults written for the player to edit; the game runs on them whether or not the file can be written.</summary>
     static void TryWrite(string path, ServiceSettings s, Log log)
     {
         try { Write(path, s); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (IOException e)
         {
             log.Warning($"settings file '{path}' could not be written ({e.Message}); using the defaults");
         }

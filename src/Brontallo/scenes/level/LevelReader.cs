@@ -34,12 +34,8 @@ public static class LevelReader
     {
         string name = System.IO.Path.GetFileName(path);
         int number = LevelCatalog.NumberOf(name) ?? throw new LevelFileException($"{name}: a level file is named Level followed by its number, e.g. Level1.json");
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new LevelFileException($"{name}: cannot be read: {e.Message}");
-        }
+        var read = BoundedFile.Read(path);
+        var bytes = read.Bytes ?? throw new LevelFileException($"{name}: cannot be read: {read.Problem}");
         return Read(name, number, Text(name, bytes));
     }
 

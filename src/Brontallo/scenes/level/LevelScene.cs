@@ -89,6 +89,7 @@ public static class LevelScene
         var go = new GameObject("Music");
         var source = go.AddComponent<AudioSource>();
         source.clip = LevelSounds.Music;
+        source.bus = AudioBus.Music;
         source.loop = true;
         source.volume = 0.6f;
         source.playOnAwake = true;

@@ -45,6 +45,7 @@ public static class MenuScene
         var musicObject = new GameObject("Music");
         var source = musicObject.AddComponent<AudioSource>();
         source.clip = content.Music;
+        source.bus = AudioBus.Music;
         source.loop = true;
         source.playOnAwake = true;
         var music = musicObject.AddComponent<MusicController>();

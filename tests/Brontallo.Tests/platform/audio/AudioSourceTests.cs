@@ -156,4 +156,45 @@ public class AudioSourceTests
         Assert.Contains("dispose", voice.Calls);
         Assert.True(src.isPlaying);
     }
+
+    [Fact]
+    public void PlayerBusVolumes_ScaleTheirBus_OnTopOfTheGamesVolume()
+    {
+        using var game = new TestGame { FrameStep = 0.01 };
+        var device = new FakeDevice();
+        var mixer = AudioMixer.Of(game.Engine);
+        mixer.Attach(device);
+        AudioSource music = null!, engine = null!;
+        game.Build(() =>
+        {
+            music = new GameObject("Music").AddComponent<AudioSource>();
+            music.clip = Beep(1f);
+            music.bus = AudioBus.Music;
+            engine = new GameObject("Engine").AddComponent<AudioSource>();
+            engine.clip = Beep(1f);
+        });
+        game.Frames(1);
+        music.Play();
+        engine.Play();
+        var (musicVoice, engineVoice) = (device.Voices[0], device.Voices[1]);
+
+        AudioListener.volume = 0.5f;
+        mixer.MasterBusVolume = 0.8f;
+        mixer.MusicBusVolume = 0.5f;
+        mixer.EffectsBusVolume = 0.25f;
+        Assert.Equal("set 0.2 1", musicVoice.Calls[^1]);
+        Assert.Equal("set 0.1 1", engineVoice.Calls[^1]);
+        engine.PlayOneShot(Beep(0.1f));
+        Assert.Equal("beep 0.1 1", device.OneShots[^1]);
+
+        mixer.MusicBusVolume = float.NaN;
+        mixer.EffectsBusVolume = 3f;
+        mixer.MasterBusVolume = -1f;
+        Assert.Equal((0.5f, 1f, 0f), (mixer.MusicBusVolume, mixer.EffectsBusVolume, mixer.MasterBusVolume));
+        Assert.Equal("set 0 1", musicVoice.Calls[^1]);
+        // The game's own switch keeps its meaning whatever the player's volumes are.
+        mixer.MasterBusVolume = 1f;
+        AudioListener.volume = 0f;
+        Assert.Equal("set 0 1", engineVoice.Calls[^1]);
+    }
 }

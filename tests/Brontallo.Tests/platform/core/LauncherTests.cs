@@ -86,7 +86,7 @@ public sealed class LauncherTests : IDisposable
         Assert.Equal("{\"TotalCash\": 900, \"sound\"", File.ReadAllText(aside));
         var line = Assert.Single(stdout.Split('\n'), l => l.Contains(aside, StringComparison.Ordinal));
         Assert.Contains(PrefsFile + "'", line, StringComparison.Ordinal);
-        Assert.Contains(line, File.ReadAllLines(Path.Combine(DataDir, Launcher.LogFileName)));
+        Assert.Contains(File.ReadAllLines(Path.Combine(DataDir, Launcher.LogFileName)), l => l.EndsWith("Z " + line, StringComparison.Ordinal));
 
         var fresh = JsonDocument.Parse(File.ReadAllText(PrefsFile)).RootElement;
         Assert.Equal(5, fresh.GetProperty("TotalCash").GetInt32());

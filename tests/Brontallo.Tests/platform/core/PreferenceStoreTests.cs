@@ -88,11 +88,8 @@ public sealed class PreferenceStoreTests : IDisposable
         { "binary", [0x00, 0x13, 0xff, 0x7f, 0x80] },
         { "not UTF-8 inside a string", [.. "{\"Control\": \""u8, 0xff, 0xfe, .. "\"}"u8] },
         { "a list", Encoding.UTF8.GetBytes("[1, 2, 3]") },
-        { "a fraction", Encoding.UTF8.GetBytes("{\"TotalCash\": 1.5}") },
-        { "too big for 32 bits", Encoding.UTF8.GetBytes("{\"TotalCash\": 3000000000}") },
-        { "a flag", Encoding.UTF8.GetBytes("{\"sound\": true}") },
-        { "a null", Encoding.UTF8.GetBytes("{\"Control\": null}") },
-        { "a nested object", Encoding.UTF8.GetBytes("{\"TotalCash\": {\"v\": 1}}") },
+        { "a second object after the first", Encoding.UTF8.GetBytes("{\"TotalCash\": 5}{}") },
+        { "NaN where the object should end", Encoding.UTF8.GetBytes("{\"TotalCash\": 5 NaN}") },
     };
 
     [Theory]
@@ -118,6 +115,50 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Flush();
         Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath));
         Assert.Equal(10, new FilePreferenceStore(PrefsFile, Log.InMemory()).GetInt("TotalCash"));
+    }
+
+    /// <summary>A bad value, how the store keeps it (null: dropped).</summary>
+    public static TheoryData<string, int?> BadValues => new()
+    {
+        { "12.5", 12 },
+        { "-0.75", 0 },
+        { "3000000000", int.MaxValue },
+        { "1e308", int.MaxValue },
+        { "-1e308", int.MinValue },
+        { "NaN", null },
+        { "-Infinity", null },
+        { "true", null },
+        { "null", null },
+        { "[500]", null },
+        { "{\"v\": 1}", null },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadValue_CostsOnlyItsKey_NamedInOneLine_AndTheFileAsItWasIsKeptAside(string bad, int? kept)
+    {
+        var content = Encoding.UTF8.GetBytes(
+            $"{{\"LevelPlayed2\": 1, \"TotalCash\": {bad}, \"vehicle3\": \"Purchased\", \"note\": \"NaN, Infinity\"}}");
+        File.WriteAllBytes(PrefsFile, content);
+        var log = Log.InMemory();
+        var store = new FilePreferenceStore(PrefsFile, log);
+
+        Assert.Equal(1, store.GetInt("LevelPlayed2"));
+        Assert.Equal("Purchased", store.GetString("vehicle3"));
+        Assert.Equal("NaN, Infinity", store.GetString("note"));
+        Assert.Equal(kept is not null, store.HasKey("TotalCash"));
+        Assert.Equal(kept ?? 0, store.GetInt("TotalCash"));
+        var line = Assert.Single(log.Lines);
+        Assert.Contains($"'{PrefsFile}': 'TotalCash' holds {(bad.StartsWith('[') ? "a list" : bad.StartsWith('{') ? "an object" : bad)}", line, StringComparison.Ordinal);
+        Assert.Contains($"'{store.SetAsidePath}'", line, StringComparison.Ordinal);
+        Assert.Equal(content, File.ReadAllBytes(store.SetAsidePath!));
+
+        // The mended file is what the next launch reads, without a word.
+        store.Flush();
+        var again = Log.InMemory();
+        var next = new FilePreferenceStore(PrefsFile, again);
+        Assert.Empty(again.Lines);
+        Assert.Equal(store.Snapshot(), next.Snapshot());
     }
 
     [Fact]
@@ -147,16 +188,24 @@ public sealed class PreferenceStoreTests : IDisposable
     {
         var blocker = Path.Combine(dir, "blocked");
         File.WriteAllText(blocker, "a file where the data folder should be");
-        var store = new FilePreferenceStore(Path.Combine(blocker, FilePreferenceStore.FileName), Log.InMemory());
+        var log = Log.InMemory();
+        var store = new FilePreferenceStore(Path.Combine(blocker, FilePreferenceStore.FileName), log);
         using var game = new TestGame(prefs: store);
         game.Build(() => { });
         PlayerPrefs.SetInt("TotalCash", 3);
         game.Frames(5);
-        Assert.Single(game.Log.Lines, l => l.Contains("preferences could not be written", StringComparison.Ordinal));
+        Assert.Single(log.Lines, l => l.Contains($"cannot save '{store.FilePath}'", StringComparison.Ordinal)
+            && l.Contains("progress will not be kept", StringComparison.Ordinal));
 
         File.Delete(blocker);
-        game.Frames(1);
+        var tried = System.Diagnostics.Stopwatch.StartNew();
+        while (!File.Exists(store.FilePath) && tried.Elapsed < TimeSpan.FromSeconds(30))
+        {
+            game.Frames(1);
+            Thread.Sleep(50);
+        }
         Assert.Equal(3, new FilePreferenceStore(store.FilePath, Log.InMemory()).GetInt("TotalCash"));
+        Assert.Contains(log.Lines, l => l == $"'{store.FilePath}' is saved again");
     }
 
     [Theory]

@@ -235,6 +235,7 @@ public class RemoteServicesTests
         var analytics = Services(game).Analytics;
         Directory.CreateDirectory(analytics.FilePath);
         analytics.LogEvent("Level_1");
-        Assert.Contains("could not be written", Assert.Single(game.Log.Lines));
+        analytics.LogEvent("Level_2");
+        Assert.Contains("analytics events will not be kept", Assert.Single(game.Log.Lines));
     }
 }

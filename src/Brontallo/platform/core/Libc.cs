@@ -1,0 +1,77 @@
+using System.Runtime.InteropServices;
+
+namespace Brontallo.Platform;
+
+/// <summary>
+/// The few Linux calls .NET does not offer: opening a file without blocking on a FIFO, asking what kind of file an
+/// open descriptor is, and the canonical path with every link resolved. <c>statx</c>'s record has the same layout
+/// on every Linux architecture, unlike <c>stat</c>'s.
+/// </summary>
+static unsafe partial class Libc
+{
+    const int ORdOnly = 0;
+    const int ONonBlock = 0x800;
+    const int OCloExec = 0x80000;
+    const int AtEmptyPath = 0x1000;
+    const uint StatxType = 0x1;
+    const uint StatxSize = 0x200;
+    const int StatxModeOffset = 28;
+    const int StatxSizeOffset = 40;
+
+    public const int FileTypeMask = 0xF000;
+    public const int RegularFile = 0x8000;
+    public const int Directory = 0x4000;
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
+
+    [LibraryImport("libc", EntryPoint = "realpath", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial IntPtr RealPath(string path, IntPtr resolved);
+
+    [LibraryImport("libc", EntryPoint = "free")]
+    private static partial void Free(IntPtr block);
+
+    public const int NoSuchFile = 2;
+    public const int NotADirectory = 20;
+
+    /// <summary>Opens a file to read; a FIFO opens at once instead of waiting for a writer. Null and the error number when it cannot.</summary>
+    public static Microsoft.Win32.SafeHandles.SafeFileHandle? OpenToRead(string path, out int error)
+    {
+        int fd = Open(path, ORdOnly | ONonBlock | OCloExec);
+        error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
+        return fd < 0 ? null : new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>The file type bits and the size of an open file.</summary>
+    public static (int type, long size) Describe(Microsoft.Win32.SafeHandles.SafeFileHandle file)
+    {
+        byte* buffer = stackalloc byte[256];
+        bool added = false;
+        file.DangerousAddRef(ref added);
+        try
+        {
+            if (Statx((int)file.DangerousGetHandle(), "", AtEmptyPath, StatxType | StatxSize, buffer) != 0)
+                throw new IOException(Reason(Marshal.GetLastPInvokeError()));
+        }
+        finally
+        {
+            if (added) file.DangerousRelease();
+        }
+        return (*(ushort*)(buffer + StatxModeOffset) & FileTypeMask, *(long*)(buffer + StatxSizeOffset));
+    }
+
+    /// <summary>The path with every link and dot resolved, or null when some part of it does not exist.</summary>
+    public static string? Canonical(string path)
+    {
+        IntPtr resolved = RealPath(path, IntPtr.Zero);
+        if (resolved == IntPtr.Zero) return null;
+        try { return Marshal.PtrToStringUTF8(resolved); }
+        finally { Free(resolved); }
+    }
+
+    /// <summary>The system's text for an error number ("Permission denied").</summary>
+    public static string Reason(int errno) => Marshal.GetPInvokeErrorMessage(errno);
+}
