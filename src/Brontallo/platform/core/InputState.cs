@@ -3,6 +3,8 @@ namespace Brontallo.Platform;
 /// <summary>
 /// Input as sampled once per frame. The host (or a test) sets the state between frames; <see cref="BeginFrame"/>
 /// makes it this frame's, and edges (pressed, released) compare it with the last frame. The pointer is in window pixels.
+/// A mouse button or touch that went down and up again between two frames (a click quicker than a frame) reads as
+/// down for the one frame after, so every click reaches the buttons.
 /// </summary>
 public sealed class InputState
 {
@@ -32,6 +34,9 @@ public sealed class InputState
 
     readonly Frame next = new(), cur = new(), last = new();
     readonly List<Key> taps = new();
+    readonly bool[] mouseWentDown = new bool[3];
+    bool touchWentDown;
+    Vector2 touchDownAt;
     readonly bool[] heldPad = new bool[(int)PadButton.Count];
     readonly float[] heldAxes = new float[(int)PadAxis.Count];
 
@@ -46,6 +51,13 @@ public sealed class InputState
         for (int i = 0; i < heldPad.Length; i++) cur.Pad[i] |= heldPad[i];
         for (int i = 0; i < heldAxes.Length; i++)
             if (MathF.Abs(heldAxes[i]) > MathF.Abs(cur.Axes[i])) cur.Axes[i] = heldAxes[i];
+        for (int b = 0; b < mouseWentDown.Length; b++)
+        {
+            if (mouseWentDown[b] && !cur.Mouse[b] && !last.Mouse[b]) cur.Mouse[b] = true;
+            mouseWentDown[b] = false;
+        }
+        if (touchWentDown && !cur.Touch && !last.Touch) (cur.Touch, cur.TouchPoint) = (true, touchDownAt);
+        touchWentDown = false;
         if (taps.Count == 0) return;
         foreach (var k in taps) cur.Keys[(int)k] = true;
         taps.Clear();
@@ -58,7 +70,11 @@ public sealed class InputState
 
     public void SetPad(PadButton b, bool down) => next.Pad[(int)b] = down;
     public void SetAxis(PadAxis a, float v) => next.Axes[(int)a] = Math.Clamp(v, -1f, 1f);
-    public void SetMouse(int button, bool down) => next.Mouse[button] = down;
+    public void SetMouse(int button, bool down)
+    {
+        next.Mouse[button] = down;
+        mouseWentDown[button] |= down;
+    }
 
     /// <summary>
     /// A gamepad held by code (the autopilot): what it holds stays until changed and is laid over the device's pad
@@ -75,6 +91,9 @@ public sealed class InputState
     {
         next.Touch = down;
         next.TouchPoint = p;
+        if (!down || touchWentDown) return;
+        touchWentDown = true;
+        touchDownAt = p;
     }
 
     public bool GetKey(Key k) => cur.Keys[(int)k];

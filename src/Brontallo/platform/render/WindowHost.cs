@@ -8,7 +8,8 @@ namespace Brontallo.Platform;
 /// window: it is the game's pause and back key; closing the window ends the run normally (preferences are written on
 /// the way out). F2 saves a time-stamped screenshot into the data folder; --screenshot FILE saves the last frame to
 /// exactly FILE (when the player closes the window, the final state is drawn once more for it).
-/// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, applies the display
+/// Per frame it reads keyboard, mouse (clicks quicker than a frame too, <see cref="X11ButtonTaps"/>), touch and the
+/// first gamepad into the engine's input, applies the display
 /// settings that changed (<see cref="DisplaySettings"/>: F11 flips their fullscreen), draws the 3D view (into a
 /// smaller picture stretched over the window when the resolution scale asks), then the screen layers (UI, overlays)
 /// in order, holds the frame to its rate (<see cref="FrameLimiter"/>) and shows it, and keeps the sound device (when
@@ -37,6 +38,8 @@ public sealed class WindowHost : IHost, IDisposable
     bool lastFrameSaved;
     bool closed;
     X11Display? awake;
+    readonly X11ButtonTaps? buttonTaps;
+    bool leftWasDown;
     double lastAwake = double.NegativeInfinity;
 
     public WindowHost(Engine engine) : this(engine, ShaderSources.LitVertex, ShaderSources.LitFragment) { }
@@ -68,6 +71,7 @@ public sealed class WindowHost : IHost, IDisposable
         engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
         drawScene = scene.Draw;
+        buttonTaps = X11ButtonTaps.Open();
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
     }
@@ -100,7 +104,12 @@ public sealed class WindowHost : IHost, IDisposable
         }
 
         input.SetPointer(Raylib.GetMousePosition());
-        input.SetMouse(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click quicker than a frame: raylib saw the button neither down nor going down, the X server did.
+        int taps = buttonTaps?.TakeTaps() ?? 0;
+        if (taps > 0 && !left && !leftWasDown && Raylib.IsCursorOnScreen()) input.SetMouse(0, true);
+        leftWasDown = left;
+        input.SetMouse(0, left);
         bool touch = Raylib.GetTouchPointCount() > 0;
         input.SetTouch(touch, touch ? Raylib.GetTouchPosition(0) : input.PointerPosition);
         input.SetMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -279,6 +288,7 @@ public sealed class WindowHost : IHost, IDisposable
         scaled.Dispose();
         AudioMixer.Of(engine).Detach();
         awake?.Dispose();
+        buttonTaps?.Dispose();
         Raylib.CloseWindow();
     }
 }
