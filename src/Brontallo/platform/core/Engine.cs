@@ -21,6 +21,8 @@ public sealed class Engine : IDisposable
     public Log Log { get; }
     public GameRandom Random { get; }
     public InputState Input { get; } = new();
+    /// <summary>The player's actions of the frame, read from <see cref="Input"/> through the bindings (or played from a track).</summary>
+    public ActionState Actions { get; } = new();
     public PlatformServices Platform { get; }
 
     /// <summary>The size of the screen in pixels: the window's, or the options' size when headless.</summary>

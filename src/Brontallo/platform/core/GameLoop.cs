@@ -7,7 +7,9 @@ namespace Brontallo.Platform;
 ///    then the real-time systems tick (SDK clocks, full-screen ads, toasts). While one of them suspends the game,
 ///    the frame stops here: only the real clock moves, the pointer reaches only the layer that blocks input (an
 ///    ad's close button; the UI below lets go of any press), the host draws and preferences are flushed (steps 6, 7);
-///    otherwise the clocks advance (frame time clamped, scaled by the time scale);
+///    otherwise the clocks advance (frame time clamped, scaled by the time scale; while an input track runs, the
+///    frame lasts as the track says) and the player's actions are read from the input through the bindings (or
+///    played from the track);
 /// 3. Start for behaviours that have not started, then fixed steps fed by scaled time (none at time scale 0,
 ///    at most <see cref="TimeState.MaxFixedStepsPerFrame"/>): once before them the fixed-step systems get ready
 ///    (interpolated bodies back to their physics pose), then per step FixedUpdate, then the scene's fixed-step
@@ -45,7 +47,8 @@ public sealed class GameLoop(Engine engine, IHost host)
             engine.Prefs.Flush();
             return;
         }
-        time.BeginFrame(realDelta);
+        time.BeginFrame(engine.Actions.FrameLength(realDelta, engine.Scenes.Active.name));
+        engine.Actions.Sample(engine.Input, time.deltaTime);
 
         var lifecycle = engine.Lifecycle;
         lifecycle.RunStarts();

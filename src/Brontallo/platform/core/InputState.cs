@@ -37,8 +37,6 @@ public sealed class InputState
     readonly bool[] mouseWentDown = new bool[3];
     bool touchWentDown;
     Vector2 touchDownAt;
-    readonly bool[] heldPad = new bool[(int)PadButton.Count];
-    readonly float[] heldAxes = new float[(int)PadAxis.Count];
 
     public bool PadConnected { get; set; }
     public Vector2 PointerPosition => cur.Pointer;
@@ -48,9 +46,6 @@ public sealed class InputState
     {
         cur.CopyTo(last);
         next.CopyTo(cur);
-        for (int i = 0; i < heldPad.Length; i++) cur.Pad[i] |= heldPad[i];
-        for (int i = 0; i < heldAxes.Length; i++)
-            if (MathF.Abs(heldAxes[i]) > MathF.Abs(cur.Axes[i])) cur.Axes[i] = heldAxes[i];
         for (int b = 0; b < mouseWentDown.Length; b++)
         {
             if (mouseWentDown[b] && !cur.Mouse[b] && !last.Mouse[b]) cur.Mouse[b] = true;
@@ -76,14 +71,6 @@ public sealed class InputState
         mouseWentDown[button] |= down;
     }
 
-    /// <summary>
-    /// A gamepad held by code (the autopilot): what it holds stays until changed and is laid over the device's pad
-    /// at every frame's start (a button counts when either holds it, an axis takes the larger deflection), so a
-    /// host that polls the real pad does not wipe it.
-    /// </summary>
-    public void HoldPad(PadButton b, bool down) => heldPad[(int)b] = down;
-
-    public void HoldAxis(PadAxis a, float v) => heldAxes[(int)a] = Math.Clamp(v, -1f, 1f);
     public void SetPointer(Vector2 p) => next.Pointer = p;
 
     /// <summary>Sets the first touch: down or up, and where, in window pixels.</summary>

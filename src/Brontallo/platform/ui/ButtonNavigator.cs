@@ -1,17 +1,16 @@
 namespace Brontallo.Platform;
 
 /// <summary>
-/// Keyboard and gamepad for the buttons under its object (a canvas): the arrows, the d-pad or the left stick move the
-/// focus to the nearest button in that direction, Enter, Space or the pad's south button presses it, and Esc or the
-/// pad's east button calls <see cref="cancel"/>. Only buttons the pointer could click now take the focus, so a panel
-/// that covers the screen (a loading screen, a dialog) keeps it to itself. The focused button wears a highlight that
-/// shows only while keys are in use; a mouse press takes it away.
+/// Keyboard and gamepad for the buttons under its object (a canvas), through the menu's actions: a move (the arrows,
+/// the d-pad or the left stick by default) takes the focus to the nearest button that way, confirm (Enter, Space or
+/// the pad's south button) presses it, and back (Esc or the pad's east button) calls <see cref="cancel"/>. Only
+/// buttons the pointer could click now take the focus, so a panel that covers the screen (a loading screen, a dialog)
+/// keeps it to itself. The focused button wears a highlight that shows only while keys are in use; a mouse press
+/// takes it away.
 /// </summary>
 public sealed class ButtonNavigator : Behaviour
 {
-    const float StickPress = 0.6f, StickRelease = 0.3f;
-
-    /// <summary>What Esc and the east button do (the menu's step back).</summary>
+    /// <summary>What the back action does (the menu's step back).</summary>
     public Action? cancel;
 
     /// <summary>The highlight laid over the focused button; made when the navigator starts, if not set.</summary>
@@ -19,7 +18,6 @@ public sealed class ButtonNavigator : Behaviour
 
     readonly List<Button> candidates = new(32);
     Button? focused;
-    Vector2 stickHeld;
 
     public Button? Focused => focused;
 
@@ -37,13 +35,13 @@ public sealed class ButtonNavigator : Behaviour
 
     protected override void Update()
     {
-        var input = Engine.Input;
-        if (input.GetMouseButtonDown(0)) HideHighlight();
+        if (Engine.Input.GetMouseButtonDown(0)) HideHighlight();
 
-        var move = Direction(input);
+        var actions = Engine.Actions;
+        var move = Direction(actions);
         if (move != Vector2.Zero) Move(move);
-        else if (input.GetKeyDown(Key.Enter) || input.GetKeyDown(Key.Space) || input.GetPadDown(PadButton.South)) Press();
-        else if (input.GetKeyDown(Key.Escape) || input.GetPadDown(PadButton.East))
+        else if (actions.WasPressed(InputAction.MenuConfirm)) Press();
+        else if (actions.WasPressed(InputAction.MenuBack))
         {
             HideHighlight();
             cancel?.Invoke();
@@ -51,21 +49,14 @@ public sealed class ButtonNavigator : Behaviour
         if (focused is not null && highlight is not null && highlight.gameObject.activeSelf && !focused.isActiveAndEnabled) HideHighlight();
     }
 
-    Vector2 Direction(InputState input)
+    static Vector2 Direction(ActionState actions)
     {
-        if (input.GetKeyDown(Key.Left) || input.GetPadDown(PadButton.DpadLeft)) return new Vector2(-1, 0);
-        if (input.GetKeyDown(Key.Right) || input.GetPadDown(PadButton.DpadRight)) return new Vector2(1, 0);
-        if (input.GetKeyDown(Key.Up) || input.GetPadDown(PadButton.DpadUp)) return new Vector2(0, -1);
-        if (input.GetKeyDown(Key.Down) || input.GetPadDown(PadButton.DpadDown)) return new Vector2(0, 1);
-        var stick = new Vector2(input.GetAxis(PadAxis.LeftX), input.GetAxis(PadAxis.LeftY));
-        var dir = Vector2.Zero;
-        if (MathF.Abs(stick.X) >= StickPress && stickHeld.X == 0) dir = new Vector2(MathF.Sign(stick.X), 0);
-        else if (MathF.Abs(stick.Y) >= StickPress && stickHeld.Y == 0) dir = new Vector2(0, MathF.Sign(stick.Y));
-        stickHeld = new Vector2(Held(stick.X, stickHeld.X), Held(stick.Y, stickHeld.Y));
-        return dir;
+        if (actions.WasPressed(InputAction.MenuLeft)) return new Vector2(-1, 0);
+        if (actions.WasPressed(InputAction.MenuRight)) return new Vector2(1, 0);
+        if (actions.WasPressed(InputAction.MenuUp)) return new Vector2(0, -1);
+        if (actions.WasPressed(InputAction.MenuDown)) return new Vector2(0, 1);
+        return Vector2.Zero;
     }
-
-    static float Held(float axis, float held) => MathF.Abs(axis) >= StickPress ? MathF.Sign(axis) : MathF.Abs(axis) <= StickRelease ? 0 : held;
 
     /// <summary>Moves the focus; the first key only shows it on the button already focused or the largest one.</summary>
     public void Move(Vector2 direction)

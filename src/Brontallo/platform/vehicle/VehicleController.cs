@@ -135,8 +135,8 @@ public sealed partial class VehicleController : Behaviour
     protected override void Update()
     {
         var kit = VehicleKit.Of(gameObject.Engine);
-        if (kit.Settings.ControllerType == ControllerType.Keyboard && CanControl && !ExternalController && kit.PlayerVehicle == this)
-            KeyboardInput();
+        bool keys = kit.Settings.ControllerType == ControllerType.Keyboard || gameObject.Engine.Actions.TrackPlays;
+        if (keys && CanControl && !ExternalController && kit.PlayerVehicle == this) KeyboardInput();
         UpsideDownStep(gameObject.Engine.Time.deltaTime);
         SoundStep();
     }
@@ -180,29 +180,18 @@ public sealed partial class VehicleController : Behaviour
 
     // ---- input ----
 
+    /// <summary>The keyboard and pad step: the player's driving actions of this frame, as far as the game lets them in.</summary>
     void KeyboardInput()
     {
-        var input = gameObject.Engine.Input;
-        float dt = gameObject.Engine.Time.deltaTime;
+        var drive = gameObject.Engine.Actions.Drive;
         if (TakesPlayerSteering())
         {
-            float gas = input.GetKey(Key.W) || input.GetKey(Key.Up) ? 1f : input.GetAxis(PadAxis.RightTrigger);
-            float keys = (input.GetKey(Key.D) || input.GetKey(Key.Right) ? 1f : 0f) - (input.GetKey(Key.A) || input.GetKey(Key.Left) ? 1f : 0f);
-            float stick = input.GetAxis(PadAxis.LeftX);
-            GasInput = gas;
-            if (MathF.Abs(stick) > 0f) SteerInput = stick;
-            else
-            {
-                // Keys ease the steering in and let it go back faster, as a hand on a wheel would.
-                float rate = keys == 0f || MathF.Sign(keys) != MathF.Sign(SteerInput) ? 6f : 3f;
-                SteerInput = FloatMath.MoveTowards(SteerInput, keys, rate * dt);
-            }
+            GasInput = drive.Gas;
+            SteerInput = drive.Steer;
         }
-        BrakeInput = input.GetKey(Key.S) || input.GetKey(Key.Down) ? 1f : input.GetAxis(PadAxis.LeftTrigger);
-        HandbrakeInput = input.GetKey(Key.Space) || input.GetPad(PadButton.South) ? 1f : 0f;
-        if (TakesPlayerBoost())
-            BoostInput = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetPad(PadButton.West)
-                         || input.GetPad(PadButton.RightBumper) ? 2.5f : 1f;
+        BrakeInput = drive.Brake;
+        HandbrakeInput = drive.Handbrake ? 1f : 0f;
+        if (TakesPlayerBoost()) BoostInput = drive.Nitrous ? 2.5f : 1f;
         FinishInputStep();
     }
 

@@ -42,7 +42,8 @@ public sealed partial class VehicleMobileControls : Behaviour
         ShowButtons(mobile, kit.Settings.MobileController);
         if (held is null || held.IsDestroyed) held = FindVehicle();
         if (held is not null && SpeedText is not null) VehicleSpeedText.Show(SpeedText, held.Speed, ref shownSpeed);
-        if (!mobile) return;
+        // A track being played drives through the keyboard and pad step instead.
+        if (!mobile || engine.Actions.TrackPlays) return;
 
         Steering = SteeringFor(kit.Settings.MobileController, engine);
         var v = kit.PlayerVehicle;
@@ -71,7 +72,7 @@ public sealed partial class VehicleMobileControls : Behaviour
     float SteeringFor(MobileControllerType type, Engine engine)
     {
         var input = engine.Input;
-        float stick = input.GetAxis(PadAxis.LeftX);
+        float stick = engine.Actions.SteerAxis;
         float steer = type switch
         {
             MobileControllerType.TouchScreen => Pressed(RightButton) - Pressed(LeftButton),

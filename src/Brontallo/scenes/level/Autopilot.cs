@@ -1,7 +1,7 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// Drives the level's vehicle along the driving line through a gamepad, the inputs a player with one gives, while
+/// Drives the level's vehicle along the driving line through the driving actions a player's keys and pad give, while
 /// the run is being driven (also in the slow motion after the finish gate). When the run has ended and the
 /// count-up is done, a headless run stops with a line in the log.
 /// </summary>
@@ -19,12 +19,12 @@ public sealed class Autopilot : Behaviour
     protected override void Start()
     {
         driver = new AutopilotDriver(Line);
-        // A phone's kit takes its pedals from the on-screen buttons; the autopilot is a player with a gamepad.
+        // A phone's kit takes its pedals from the on-screen buttons; the autopilot is a player with keys and a pad.
         var kit = VehicleKit.Of(Engine.Current).Settings;
         if (kit.ControllerType == ControllerType.Mobile)
         {
             kit.ControllerType = ControllerType.Keyboard;
-            Debug.Log("autopilot: driving with the gamepad, so the on-screen controls are off");
+            Debug.Log("autopilot: driving with the keys and pad, so the on-screen controls are off");
         }
     }
 
@@ -45,19 +45,9 @@ public sealed class Autopilot : Behaviour
         Apply(driver.Step(t.position, t.forward, vehicle.Speed));
     }
 
-    static void Apply(DriveInput d)
-    {
-        var input = Engine.Current.Input;
-        input.HoldAxis(PadAxis.LeftX, Raw(d.Steer));
-        input.HoldAxis(PadAxis.RightTrigger, Raw(d.Throttle));
-        input.HoldAxis(PadAxis.LeftTrigger, Raw(d.Brake));
-        input.HoldPad(PadButton.West, d.Boost);
-    }
+    static void Apply(DriveInput d) => Engine.Current.Actions.Hold(new DriveState(d.Throttle, d.Brake, d.Steer, false, d.Boost));
 
     protected override void OnDisable() => Apply(new DriveInput(0, 0, 0, false));
-
-    /// <summary>The raw axis value that reads back as <paramref name="v"/> once the pad's dead zone is taken out.</summary>
-    static float Raw(float v) => v == 0f ? 0f : MathF.Sign(v) * (InputState.PadDeadZone + MathF.Abs(v) * (1f - InputState.PadDeadZone));
 
     /// <summary>Headless, a run that has ended stops once its total has counted up (or after ten seconds at most).</summary>
     void WatchTheEnd(GameManager gm)

@@ -1,8 +1,8 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// The keys a desktop player expects in a level, each calling what its button calls: Esc pauses and resumes,
-/// R restarts, C changes the camera view.
+/// The presses a desktop player expects in a level, each calling what its button calls: pause (Esc) pauses and
+/// resumes, restart (R) restarts, camera (C) changes the camera view.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
@@ -12,12 +12,13 @@ public sealed class LevelKeys : Behaviour
     {
         var gm = GameManager.instance;
         if (gm is null || gm.Loading_Panel is { activeSelf: true }) return;
-        if (Input.GetKeyDown(Key.Escape))
+        var actions = Engine.Actions;
+        if (actions.WasPressed(InputAction.Pause))
         {
             if (gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true }) gm.Resume_Button();
             else if (gm._GameStatus == CurrentGameStatus.GamePlay) gm.Pause_Button();
         }
-        if (Input.GetKeyDown(Key.R)) gm.Restart_Button();
-        if (Input.GetKeyDown(Key.C)) Camera.NextView();
+        if (actions.WasPressed(InputAction.Restart)) gm.Restart_Button();
+        if (actions.WasPressed(InputAction.Camera)) Camera.NextView();
     }
 }

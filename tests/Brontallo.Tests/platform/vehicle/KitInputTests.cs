@@ -57,6 +57,24 @@ public class KitInputTests
     }
 
     [Fact]
+    public void ReboundKeys_DriveTheBus_AndTheOldKeysNoLonger()
+    {
+        using var f = Keyboard();
+        var actions = f.Game.Engine.Actions;
+        actions.Bindings = InputBindings.Defaults
+            .Replace(InputAction.Gas, 0, InputBinding.Of(Key.I))
+            .Replace(InputAction.Nitrous, 0, InputBinding.Of(Key.N));
+        Hold(f, Key.W);
+        Hold(f, Key.LeftShift);
+        f.Seconds(0.1f);
+        Assert.Equal((0f, 1f), (f.Bus.GasInput, f.Bus.BoostInput));
+        Hold(f, Key.I);
+        Hold(f, Key.N);
+        f.Seconds(0.1f);
+        Assert.Equal((1f, 2.5f), (f.Bus.GasInput, f.Bus.BoostInput));
+    }
+
+    [Fact]
     public void HoldingTheBrakeAtAStandstill_Reverses()
     {
         using var f = Keyboard();
