@@ -39,6 +39,7 @@ public sealed class WindowHost : IHost, IDisposable
     bool closed;
     X11Display? awake;
     readonly X11ButtonTaps? buttonTaps;
+    readonly WindowPlacement placement;
     bool leftWasDown;
     double lastAwake = double.NegativeInfinity;
 
@@ -49,6 +50,9 @@ public sealed class WindowHost : IHost, IDisposable
     {
         this.engine = engine;
         var o = engine.Options;
+        placement = new WindowPlacement(engine.Prefs);
+        var size = o.SizeGiven ? (width: o.Width, height: o.Height) : placement.Size ?? (o.Width, o.Height);
+        if (!o.SizeGiven && placement.Fullscreen) engine.Platform.Display = engine.Platform.Display with { Fullscreen = true };
         var settings = engine.Platform.Display;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
@@ -59,12 +63,19 @@ public sealed class WindowHost : IHost, IDisposable
             SoftwareGl.Prepare();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(o.Width, o.Height, "Brontallo");
+            Raylib.InitWindow(size.width, size.height, "Brontallo");
         }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (placement.Position is { } remembered)
+        {
+            var (x, y) = WindowPlacement.OnScreen(remembered, size, Monitors());
+            Raylib.SetWindowPosition(x, y);
+        }
+        var at = Raylib.GetWindowPosition();
+        placement.Begin((int)at.X, (int)at.Y, size.width, size.height, settings.Fullscreen);
         applied = settings with { Fullscreen = false };
         ApplyDisplay();
         UpdateScreenSize();
@@ -134,11 +145,30 @@ public sealed class WindowHost : IHost, IDisposable
             engine.Platform.Display = d with { Fullscreen = !d.Fullscreen };
         }
         ApplyDisplay();
+        TrackPlacement(closing: false);
         if (screenshotTapped)
         {
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
             RequestScreenshot(Path.Combine(engine.Options.DataDir, $"screenshot-{stamp}.png"));
         }
+    }
+
+    void TrackPlacement(bool closing)
+    {
+        var at = Raylib.GetWindowPosition();
+        placement.Track(Raylib.GetTime(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), (int)at.X, (int)at.Y,
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closing);
+    }
+
+    static List<Rect> Monitors()
+    {
+        var all = new List<Rect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            all.Add(new Rect(p.X, p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return all;
     }
 
     /// <summary>Applies what changed in the display settings since the last frame.</summary>
@@ -172,7 +202,20 @@ public sealed class WindowHost : IHost, IDisposable
     }
 
     /// <summary>Sets the window's size (as a player dragging its edge); the screen size follows next frame.</summary>
-    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(WindowPlacement.MinWidth, width), Math.Max(WindowPlacement.MinHeight, height));
+
+    /// <summary>Moves the window's top left corner (as a player dragging its title bar).</summary>
+    public void Move(int x, int y) => Raylib.SetWindowPosition(x, y);
+
+    /// <summary>Where the window's top left corner is on the desktop.</summary>
+    public (int x, int y) Position
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
 
     /// <summary>Saves the next frame drawn to <paramref name="path"/> (a .png).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -282,6 +325,7 @@ public sealed class WindowHost : IHost, IDisposable
     {
         if (closed) return;
         if (engine.Options.ScreenshotFile is string file && !lastFrameSaved) SaveFinalFrame(file);
+        TrackPlacement(closing: true);
         closed = true;
         engine.Platform.ClipboardWriter = null;
         scene.Dispose();
@@ -289,6 +333,9 @@ public sealed class WindowHost : IHost, IDisposable
         AudioMixer.Of(engine).Detach();
         awake?.Dispose();
         buttonTaps?.Dispose();
+        // Raylib keeps its window flags after closing: a window opened later in this process would start out
+        // believing itself fullscreen.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
     }
 }

@@ -79,6 +79,53 @@ public class WindowHostTests
     }
 
     [Fact]
+    public void TheWindow_ComesBackAtItsSizePlaceAndFullscreen_AndOnScreen()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
+        WindowGame Open() => new(SandboxScene.Name, 1280, 720, configure: o => o with { SizeGiven = false }, dataDir: dir);
+        try
+        {
+            using (var game = Open())
+            {
+                game.Frames(2);
+                game.Window.Resize(900, 600);
+                game.Window.Move(150, 120);
+                game.Frames(3);
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                Assert.Equal((900, 600, (150, 120)), (game.Engine.ScreenWidth, game.Engine.ScreenHeight, game.Window.Position));
+                game.Engine.Platform.Display = game.Engine.Platform.Display with { Fullscreen = true };
+                game.Frames(3);
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                Assert.Equal((1920, 1080), (game.Engine.ScreenWidth, game.Engine.ScreenHeight));
+                game.Engine.Platform.Display = game.Engine.Platform.Display with { Fullscreen = false };
+                game.Frames(3);
+                Assert.Equal((900, 600), (game.Engine.ScreenWidth, game.Engine.ScreenHeight));
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                // As if a monitor that was unplugged since held the window.
+                game.Engine.Prefs.SetInt(WindowPlacement.XKey, 5000);
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                Assert.Equal((510, 240), game.Window.Position);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void BrokenLitShader_FallsBackToTheDefaultMaterial_WithOneLogLine()
     {
         using var game = new WindowGame(SandboxScene.Name, 800, 600, e => new WindowHost(e, "#version 330\nnot glsl", "#version 330\nvoid main( {"));
