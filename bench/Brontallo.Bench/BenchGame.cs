@@ -17,10 +17,12 @@ public sealed class BenchGame : IDisposable
     public string Scene { get; }
     public bool IsLevel => Scene.StartsWith("Level", StringComparison.Ordinal);
 
-    public BenchGame(string scene, bool headless = true)
+    /// <param name="autopilot">Whether the autopilot drives (off when an input track does).</param>
+    public BenchGame(string scene, bool headless = true, bool autopilot = true)
     {
         Scene = scene;
-        var args = new List<string> { "--scene", scene, "--autopilot", "--seed", "1", "--data-dir", dataDir };
+        var args = new List<string> { "--scene", scene, "--seed", "1", "--data-dir", dataDir };
+        if (autopilot) args.Add("--autopilot");
         args.AddRange(headless ? ["--headless"] : ["--fps", "0"]);
         var (options, error, _) = CommandLine.Parse(args.ToArray());
         if (options is null) throw new InvalidOperationException(error);

@@ -9,7 +9,9 @@ namespace Brontallo.Bench;
 /// collections of each generation during those 60 s, and the process's peak memory. The warm-up runs at the game's
 /// own pace, a frame per 1/60 s of real time, so that what the game does on the real clock in its first seconds
 /// (the remote services answer after simulated network waits) is over by the time it is measured, as it is for a
-/// player 10 s into a level; the measured frames then run as fast as they can.
+/// player 10 s into a level; the measured frames then run as fast as they can. The run is recorded as an input
+/// track (so the figures hold while recording); then that track is played into a fresh run of the level, measured
+/// the same way.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -22,11 +24,39 @@ public sealed class LevelBenchmark : IBenchmark
     public void Run(TextWriter output)
     {
         string scene = BenchGame.Heaviest();
-        using var game = new BenchGame(scene);
-        var host = new DrivenHost(new ManualClockHost(), game);
-        var loop = new GameLoop(game.Engine, host);
+        var track = new InputTrack();
+        using (var game = new BenchGame(scene))
+        {
+            game.Engine.Actions.Record(track);
+            var (loop, objects) = Load(game, scene);
+            var m = Measure(game, loop);
+            output.WriteLine($"level: {scene} ({objects} scene objects), {MeasuredFrames} frames of 1/60 s after {WarmupFrames} to warm up, headless, recorded as an input track");
+            output.WriteLine($"level: logic+physics per frame median {FrameTimes.Ms(m.Times.Percentile(0.5))}, p99 {FrameTimes.Ms(m.Times.Percentile(0.99))} (target at most 0.5 ms)");
+            output.WriteLine($"level: allocated per frame {m.BytesPerFrame:0.#} bytes (target 0)");
+            output.WriteLine($"level: collections in 60 s: gen 0 {m.Collections[0]}, gen 1 {m.Collections[1]}, gen 2 {m.Collections[2]} (target: no gen 2)");
+            output.WriteLine($"level: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (target at most 300 MB)");
+        }
+        using (var replay = new BenchGame(scene, autopilot: false))
+        {
+            replay.Engine.Actions.Play(track);
+            var (loop, _) = Load(replay, scene);
+            var m = Measure(replay, loop);
+            output.WriteLine($"level: that track played back ({track.Count} steps): logic+physics per frame median {FrameTimes.Ms(m.Times.Percentile(0.5))}, " +
+                $"allocated per frame {m.BytesPerFrame:0.#} bytes (target 0)");
+        }
+    }
+
+    static (GameLoop loop, int objects) Load(BenchGame game, string scene)
+    {
+        var loop = new GameLoop(game.Engine, new DrivenHost(new ManualClockHost(), game));
         game.Engine.Scenes.LoadNow(scene);
-        int objects = game.ObjectCount();
+        return (loop, game.ObjectCount());
+    }
+
+    sealed record Figures(FrameTimes Times, double BytesPerFrame, int[] Collections);
+
+    static Figures Measure(BenchGame game, GameLoop loop)
+    {
         var warmup = Stopwatch.StartNew();
         for (int i = 0; i < WarmupFrames; i++)
         {
@@ -49,11 +79,6 @@ public sealed class LevelBenchmark : IBenchmark
         long allocated = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         int[] collections = [GC.CollectionCount(0) - before[0], GC.CollectionCount(1) - before[1], GC.CollectionCount(2) - before[2]];
         game.ThrowOnErrors();
-
-        output.WriteLine($"level: {scene} ({objects} scene objects), {MeasuredFrames} frames of 1/60 s after {WarmupFrames} to warm up, headless");
-        output.WriteLine($"level: logic+physics per frame median {FrameTimes.Ms(times.Percentile(0.5))}, p99 {FrameTimes.Ms(times.Percentile(0.99))} (target at most 0.5 ms)");
-        output.WriteLine($"level: allocated per frame {(double)allocated / MeasuredFrames:0.#} bytes (target 0)");
-        output.WriteLine($"level: collections in 60 s: gen 0 {collections[0]}, gen 1 {collections[1]}, gen 2 {collections[2]} (target: no gen 2)");
-        output.WriteLine($"level: peak memory {Process.GetCurrentProcess().PeakWorkingSet64 / (1024.0 * 1024.0):0} MB (target at most 300 MB)");
+        return new Figures(times, (double)allocated / MeasuredFrames, collections);
     }
 }

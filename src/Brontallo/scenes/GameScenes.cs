@@ -11,6 +11,8 @@ public static class GameScenes
         engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         var catalog = LevelCatalog.Load(LevelCatalog.ShippedFolder);
         LevelScene.Register(engine, catalog, () => Vehicles);
+        // An input track is the inputs of a level run: it starts with the first level and ends once play leaves the levels.
+        engine.Actions.TrackScenes = static name => LevelScene.NumberOf(name) is not null;
         Select(engine.Options, catalog);
     }
 

@@ -20,11 +20,11 @@ public static class ServiceObject
         var go = new GameObject("AdsManager");
         var ads = go.AddComponent<AdsManagerUpdated>();
         var canvas = new GameObject("BannerCanvas", go.transform).AddComponent<Canvas>();
-        // Under the game's own panels: the strip frames the banner over the 3D view and never dims a button.
+        // Under the game's own panels, which keep clear of the banner anyway.
         canvas.sortingOrder = -10;
-        var strip = UI.Image(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.1f, 0.85f));
-        strip.raycastTarget = false;
-        strip.Rect().At(new Vector2(0.5f, StripEdge(settings.BannerPosition)), Vector2.Zero, new Vector2(Canvas.ReferenceWidth, 150));
+        var frame = UI.Image(canvas, "Backdrop", new Color(0.05f, 0.06f, 0.1f, 0.85f), 12f);
+        frame.raycastTarget = false;
+        frame.gameObject.AddComponent<BannerBackdrop>();
         canvas.gameObject.SetActive(false);
         ads._Canvas = canvas;
 
@@ -39,12 +39,4 @@ public static class ServiceObject
         ads.rewardedAdID = settings.Rewarded.Id;
         return ads;
     }
-
-    /// <summary>The backdrop lies along the screen's edge the banner is anchored to (0 top, 1 bottom).</summary>
-    static float StripEdge(AdPosition position) => position switch
-    {
-        AdPosition.Top or AdPosition.TopLeft or AdPosition.TopRight => 0f,
-        AdPosition.Center => 0.5f,
-        _ => 1f,
-    };
 }

@@ -23,7 +23,8 @@ public sealed class RandomCommandLineTests : IDisposable
     static readonly string[] Options =
     [
         "--help", "-h", "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--platform", "--seed",
-        "--report", "--size", "--fullscreen", "--screenshot", "--autopilot", "--level", "--bench", "-", "--", "---x",
+        "--report", "--size", "--fullscreen", "--screenshot", "--autopilot", "--level", "--bench", "--inputs", "--record",
+        "-", "--", "---x",
     ];
 
     string[] Values => [
@@ -47,7 +48,7 @@ public sealed class RandomCommandLineTests : IDisposable
             });
         // Paths are the test folder's, never the working folder's.
         for (int i = 0; i + 1 < line.Count; i++)
-            if (line[i] is "--report" or "--screenshot" or "--data-dir" && !line[i + 1].StartsWith("--", StringComparison.Ordinal) && !Path.IsPathRooted(line[i + 1])
+            if (line[i] is "--report" or "--screenshot" or "--data-dir" or "--inputs" or "--record" && !line[i + 1].StartsWith("--", StringComparison.Ordinal) && !Path.IsPathRooted(line[i + 1])
                 && line[i + 1].Length > 0 && !line[i + 1].Contains('\0'))
                 line[i + 1] = Path.Combine(root, line[i + 1]);
         // A line that parses must still end soon and keep its files in the test folder.

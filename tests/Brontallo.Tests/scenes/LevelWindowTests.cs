@@ -60,9 +60,13 @@ public class LevelWindowTests
         game.Frames(2);
         Assert.True(gm.Pasue_Panel!.activeSelf);
         var pause = game.Screenshot("pause");
-        // The medium-rectangle ad comes up with the pause panel in the top-left corner, so the box is looked for on its right.
-        Assert.True(Share(pause, Px(1380, 120, 60, 400), PanelBox) > 0.8f, "the pause box is missing");
-        Assert.True(Share(pause, Px(670, 290, 90, 60), Green) > 0.8f, "the resume button is missing");
+        // The medium-rectangle ad comes up with the pause panel in the top-left corner; the panel lays out beside it.
+        var box = UILayout.ScreenRect(game.Engine.Scenes.Find("Canvas/Pasue_Panel/Box")!)!.Value;
+        var resume = UILayout.ScreenRect(game.Engine.Scenes.Find("Canvas/Pasue_Panel/Box/Resume")!)!.Value;
+        Assert.True(box.x > 450, $"the pause box {box} is under the rectangle ad");
+        Assert.True(pause.Share((int)(box.x + box.width * 0.9f), (int)(box.y + box.height * 0.2f), 30, (int)(box.height * 0.5f), PanelBox) > 0.8f,
+            "the pause box is missing");
+        Assert.True(pause.Share((int)resume.x + 20, (int)resume.y + 10, 90, (int)resume.height - 20, Green) > 0.8f, "the resume button is missing");
         game.Click("Canvas/Pasue_Panel/Box/Resume");
         Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
 
@@ -77,9 +81,17 @@ public class LevelWindowTests
         game.Until(() => buttons.alpha >= 0.99f, 10, "the complete panel's buttons to fade in");
         ClearOfAds(game);
         var complete = game.Screenshot("complete");
-        Assert.True(Share(complete, Px(1000, 80, 40, 110), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");
-        Assert.True(Share(complete, Px(945, 230, 30, 30), Gold) > 0.7f, "the middle star is missing");
-        Assert.True(Share(complete, Px(530, 850, 30, 60), Green) > 0.7f, "the next button is missing");
+        // The box keeps clear of the banner's place, so it is looked for where it is laid out.
+        Rect At(string path) => UILayout.ScreenRect(game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/" + path)!)!.Value;
+        var ribbon = At("Ribbon");
+        Assert.True(complete.Share((int)(ribbon.x + ribbon.width * 0.38f), (int)(ribbon.y + ribbon.height * 0.2f), (int)(ribbon.width * 0.08f),
+            (int)(ribbon.height * 0.6f), RibbonBlue) > 0.7f, "the complete panel's ribbon is missing");
+        var star = At("Stars/Star2");
+        Assert.True(complete.Share((int)(star.x + star.width * 0.3f), (int)(star.y + star.height * 0.3f), (int)(star.width * 0.4f),
+            (int)(star.height * 0.4f), Gold) > 0.7f, "the middle star is missing");
+        var next = At("Buttons/Next");
+        Assert.True(complete.Share((int)next.x + 6, (int)(next.y + next.height * 0.2f), 14, (int)(next.height * 0.6f), Green) > 0.7f,
+            "the next button is missing");
         Assert.Equal(gm.TempTotalEarned.ToString(), game.Engine.Scenes.Find("Canvas/Complete_Panel/Box/Total row/Total")!.GetComponent<Text>()!.text);
     }
 }

@@ -22,6 +22,8 @@ public static class CommandLine
           --fps N                at most N frames a second (0: no cap; default the display's rate, 60 when unknown)
           --screenshot FILE      save the last frame to FILE
           --autopilot            let the autopilot drive levels
+          --inputs FILE          play an input track into the level instead of the keys and pad
+          --record FILE          write the inputs of the level run to FILE as an input track
           --level N              start level N (its scene LevelN) with the selection below
           --vehicle I            the vehicle to drive, from 0 (default 0)
           --paint I              the paint, from 0 (default 0)
@@ -63,6 +65,8 @@ public static class CommandLine
                     case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                     case "--report": o = o with { ReportFile = FullPath(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotFile = FullPath(a, Value()) }; break;
+                    case "--inputs": o = o with { InputsFile = FullPath(a, Value()) }; break;
+                    case "--record": o = o with { RecordFile = FullPath(a, Value()) }; break;
                     case "--size":
                         var (w, h) = Size(Value());
                         o = o with { Width = w, Height = h, SizeGiven = true };
@@ -72,6 +76,8 @@ public static class CommandLine
             }
             catch (FormatException e) { return (null, e.Message, false); }
         }
+        if (o.InputsFile is not null && o.RecordFile is not null) return (null, "--inputs and --record: a run plays a track or records one, not both", false);
+        if (o.InputsFile is not null && o.Autopilot) return (null, "--inputs and --autopilot: the track drives, so the autopilot cannot", false);
         return (o, null, false);
     }
 

@@ -23,6 +23,10 @@ public sealed record EngineOptions
     public int? FrameCap { get; init; }
     public bool Autopilot { get; init; }
 
+    /// <summary>An input track to play in place of the keys and pad (--inputs), or to record the run into (--record).</summary>
+    public string? InputsFile { get; init; }
+    public string? RecordFile { get; init; }
+
     /// <summary>The level to start (its scene is the first one) and the vehicle and paint to drive it with.</summary>
     public int? Level { get; init; }
     public int? Vehicle { get; init; }

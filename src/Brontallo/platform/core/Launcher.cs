@@ -31,7 +31,38 @@ public static class Launcher
             stderr.WriteLine("brontallo: no display to open a window on (DISPLAY is not set); use --headless to run without one");
             return 2;
         }
-        return Run(options, registerScenes, makeWindowHost, stdout, stderr);
+        InputTrack? inputs = null;
+        if (options.InputsFile is string file)
+        {
+            try { inputs = InputTrackFile.Read(file); }
+            catch (InputTrackException e)
+            {
+                stderr.WriteLine($"brontallo: --inputs: {e.Message}");
+                return 2;
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                stderr.WriteLine($"brontallo: --inputs: cannot read '{file}': {e.Message}");
+                return 2;
+            }
+        }
+        return Run(options, registerScenes, makeWindowHost, stdout, stderr, inputs);
+    }
+
+    static int WriteRecording(string file, InputTrack track, TextWriter stderr)
+    {
+        if (track.Count == 0)
+        {
+            stderr.WriteLine($"brontallo: --record: no level was played, so '{file}' was not written");
+            return 1;
+        }
+        try { InputTrackFile.Write(file, track); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"brontallo: --record: cannot write '{file}': {e.Message}");
+            return 1;
+        }
+        return 0;
     }
 
     /// <summary>Seconds since the operating system started this process (the runtime's own start-up included).</summary>
@@ -51,8 +82,9 @@ public static class Launcher
     }
 
     /// <summary>Runs the game to its end; returns the process exit code.</summary>
+    /// <param name="inputs">The track to play in place of the keys and pad (read from <see cref="EngineOptions.InputsFile"/>).</param>
     public static int Run(EngineOptions o, Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost,
-        TextWriter stdout, TextWriter stderr)
+        TextWriter stdout, TextWriter stderr, InputTrack? inputs = null)
     {
         Engine engine;
         try { engine = CreateEngine(o, stdout); }
@@ -63,6 +95,9 @@ public static class Launcher
         }
         using (engine)
         {
+            if (inputs is not null) engine.Actions.Play(inputs);
+            var recording = o.RecordFile is null ? null : new InputTrack();
+            if (recording is not null) engine.Actions.Record(recording);
             try { registerScenes(engine); }
             catch (StartRefusedException e)
             {
@@ -89,12 +124,14 @@ public static class Launcher
                 engine.Scenes.LoadNow(o.Scene);
                 var time = engine.Time;
                 double firstFrame = -1;
+                // Headless, a track played to its end ends the run: that is where the recorded run ended.
+                bool TrackEnded() => o.Headless && engine.Actions.PlaybackEnded;
                 string reason = loop.Run(() =>
                 {
                     if (firstFrame < 0 && time.frameCount >= 1) firstFrame = SinceProcessStart();
-                    return (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s);
+                    return (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s) || TrackEnded();
                 });
-                if (reason == "limit") reason = o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
+                if (reason == "limit") reason = TrackEnded() ? "inputs ended" : o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
                 if (o.ReportFile is not null)
                 {
                     var report = new RunReport
@@ -115,7 +152,7 @@ public static class Launcher
                         return 1;
                     }
                 }
-                return 0;
+                return recording is null ? 0 : WriteRecording(o.RecordFile!, recording, stderr);
             }
             finally
             {

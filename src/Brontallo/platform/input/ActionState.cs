@@ -31,11 +31,22 @@ public sealed class ActionState
     int cursor;
     InputTrackStep last;
     float frameSeconds;
+    string? sceneAsked;
+    Func<string, bool> trackScenes = static _ => true;
+    bool inTrackScene;
 
     public InputBindings Bindings { get; set; } = InputBindings.Defaults;
 
     /// <summary>Which scenes a track runs in (every scene unless the game says otherwise).</summary>
-    public Func<string, bool> TrackScenes { get; set; } = static _ => true;
+    public Func<string, bool> TrackScenes
+    {
+        get => trackScenes;
+        set
+        {
+            trackScenes = value;
+            sceneAsked = null;
+        }
+    }
 
     /// <summary>This frame's driving actions.</summary>
     public DriveState Drive { get; private set; }
@@ -84,8 +95,14 @@ public sealed class ActionState
     /// <summary>How long the frame about to start lasts for the game: as the track says while one runs, else the real time.</summary>
     internal double FrameLength(double realDelta, string activeScene)
     {
-        if (phase == TrackPhase.Waiting && TrackScenes(activeScene)) phase = TrackPhase.Running;
-        else if (phase == TrackPhase.Running && !TrackScenes(activeScene)) phase = TrackPhase.Over;
+        // Asked once per scene, not per frame: the game's answer may make a string.
+        if (!ReferenceEquals(activeScene, sceneAsked))
+        {
+            sceneAsked = activeScene;
+            inTrackScene = trackScenes(activeScene);
+        }
+        if (phase == TrackPhase.Waiting && inTrackScene) phase = TrackPhase.Running;
+        else if (phase == TrackPhase.Running && !inTrackScene) phase = TrackPhase.Over;
         if (phase != TrackPhase.Running) return realDelta;
         if (!playing) return frameSeconds = (float)realDelta;
         var t = track!;

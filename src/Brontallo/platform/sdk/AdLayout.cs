@@ -24,6 +24,21 @@ public static class AdLayout
         };
     }
 
+    /// <summary>
+    /// What a banner keeps for itself: its rect and a gap round it, so the game's panels (which lay out clear of it)
+    /// never touch the ad.
+    /// </summary>
+    public static Rect Reserved(AdSize size, AdPosition position, int width, int height)
+    {
+        var r = Banner(size, position, width, height);
+        float gap = 8f * Scale(width, height);
+        float x = MathF.Max(0, r.x - gap), y = MathF.Max(0, r.y - gap);
+        return new(x, y, MathF.Min(width, r.xMax + gap) - x, MathF.Min(height, r.yMax + gap) - y);
+    }
+
+    /// <summary>Which reserved area a banner of this size takes: the strip, or the medium rectangle.</summary>
+    public static ReservedArea AreaOf(AdSize size) => size.Height < 100 ? ReservedArea.Banner : ReservedArea.Rectangle;
+
     /// <summary>The close button of a full-screen ad, in its top-right corner.</summary>
     public static Rect CloseButton(int width, int height)
     {

@@ -66,6 +66,7 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
         engine.RealtimeSystems.Add(sdk);
         UISystem.Of(engine);
         engine.AddScreenLayer(sdk.Layer);
+        ScreenReservations.Of(engine).Source = sdk.Reserve;
         return sdk;
     });
 
@@ -265,6 +266,20 @@ public sealed class AdsSdk : IRealtimeSystem, IDisposable
         {
             foreach (var u in units)
                 if (u is BannerView b) into.Add((b, b.Visible && b.IsLoaded, b.Fills));
+        }
+    }
+
+    /// <summary>
+    /// The rects the banner views keep on a screen of the given size, for the kinds asked: every view made and not
+    /// destroyed, shown or not, so the game's panels keep one place while a banner loads, hides or fails to fill.
+    /// </summary>
+    internal void Reserve(ReservedArea kinds, int width, int height, List<Rect> into)
+    {
+        lock (Gate)
+        {
+            foreach (var u in units)
+                if (u is BannerView b && b.State != AdUnitState.Destroyed && (kinds & AdLayout.AreaOf(b.Size)) != 0)
+                    into.Add(AdLayout.Reserved(b.Size, b.Position, width, height));
         }
     }
 

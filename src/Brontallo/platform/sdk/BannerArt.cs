@@ -19,7 +19,7 @@ internal sealed class BannerArt
         Canvas = go.AddComponent<Canvas>();
         Canvas.drawnByOwner = true;
         root = UI.Element(Canvas, "Ad").At(Vector2.Zero, Vector2.Zero, units);
-        bus = view.Size.Height < 100 ? BuildStrip(units) : BuildRectangle(units);
+        bus = AdLayout.AreaOf(view.Size) == ReservedArea.Banner ? BuildStrip(units) : BuildRectangle(units);
     }
 
     Image BuildStrip(Vector2 u)

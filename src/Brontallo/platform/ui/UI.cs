@@ -42,8 +42,23 @@ public static class UI
     {
         var image = Image(parent, name, color, cornerRadius);
         var button = image.gameObject.AddComponent<Button>();
-        Text(image, "Text", label, fontSize, labelColor ?? Color.white);
+        // A label is one line: too long for its button, it is drawn smaller rather than broken.
+        Text(image, "Text", label, fontSize, labelColor ?? Color.white).wrap = false;
         return button;
+    }
+
+    /// <summary>Lays the element's children out clear of the reserved areas named (see <see cref="SafeArea"/>).</summary>
+    public static T ClearOf<T>(this T c, ReservedArea avoid) where T : Component
+    {
+        (c.GetComponent<SafeArea>() ?? c.gameObject.AddComponent<SafeArea>()).avoid = avoid;
+        return c;
+    }
+
+    /// <summary>Keeps the element whole inside its parent, scaled down when the room is too small (see <see cref="ShrinkToFit"/>).</summary>
+    public static T Shrinks<T>(this T c, float margin = 24f) where T : Component
+    {
+        (c.GetComponent<ShrinkToFit>() ?? c.gameObject.AddComponent<ShrinkToFit>()).margin = margin;
+        return c;
     }
 
     /// <summary>The element's RectTransform (one is added if the object has none).</summary>

@@ -1,29 +1,24 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The UI's font: a bold sans-serif TTF found through fontconfig, or raylib's built-in font when there is none.
-/// The built-in font belongs to raylib and is never unloaded.
+/// The UI's font in the window: the TTF the engine's text measure found, or raylib's built-in font when there is
+/// none or it does not load (the measure then follows the built-in one). The built-in font belongs to raylib and
+/// is never unloaded.
 /// </summary>
 internal sealed class UIFont : IDisposable
 {
-    /// <summary>Glyph size in the atlas; larger text is scaled up from it, smaller down through mipmaps.</summary>
-    const int AtlasSize = 72;
-
     public Font Font { get; }
     public bool IsBuiltIn { get; }
 
-    public UIFont(Log log)
+    public UIFont(TextMeasure measure, Log log)
     {
-        var path = FindFile(log);
+        var path = measure.FontPath;
         if (path is not null)
         {
-            var codepoints = new int[256 - 32];
-            for (int i = 0; i < codepoints.Length; i++) codepoints[i] = 32 + i;
-            var f = Raylib.LoadFontEx(path, AtlasSize, codepoints, codepoints.Length);
+            var codepoints = FontMetrics.Codepoints();
+            var f = Raylib.LoadFontEx(path, FontMetrics.AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(f))
             {
                 var tex = f.Texture;
@@ -37,41 +32,7 @@ internal sealed class UIFont : IDisposable
         }
         Font = Raylib.GetFontDefault();
         IsBuiltIn = true;
-    }
-
-    /// <summary>Space between letters at a text size: the built-in bitmap font needs some, a TTF none.</summary>
-    public float Spacing(float size) => IsBuiltIn ? size / 10f : 0f;
-
-    static string? FindFile(Log log)
-    {
-        var psi = new ProcessStartInfo("fc-match")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        psi.ArgumentList.Add("-f");
-        psi.ArgumentList.Add("%{file}");
-        psi.ArgumentList.Add("sans-serif:bold");
-        try
-        {
-            using var p = Process.Start(psi);
-            if (p is null) return null;
-            if (!p.WaitForExit(3000))
-            {
-                p.Kill();
-                log.Warning("ui: fontconfig did not answer; using the built-in font");
-                return null;
-            }
-            var output = p.StandardOutput.ReadToEnd().Trim();
-            if (output.Length > 0 && File.Exists(output)) return output;
-            log.Warning("ui: fontconfig found no sans-serif font; using the built-in font");
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
-        {
-            log.Warning($"ui: fontconfig is not available ({e.Message}); using the built-in font");
-        }
-        return null;
+        measure.UseDrawnFont(FontMetrics.FromFont(Font));
     }
 
     public void Dispose()

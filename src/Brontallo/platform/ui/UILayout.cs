@@ -21,7 +21,7 @@ public static class UILayout
         }
         if (canvas is null) return null;
         var frame = canvas.Frame;
-        for (int i = canvasAt - 1; i >= 0; i--) frame = frame.Child(chain[i]);
+        for (int i = canvasAt - 1; i >= 0; i--) frame = frame.Inner(chain[i + 1]).Child(chain[i]);
         return frame;
     }
 

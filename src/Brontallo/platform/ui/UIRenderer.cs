@@ -1,16 +1,13 @@
-using System.Runtime.CompilerServices;
 using Raylib_cs;
 using RColor = Raylib_cs.Color;
 
 namespace Brontallo.Platform;
 
 /// <summary>Draws laid-out canvases with raylib: rounded and filled images, then texts, object by object.</summary>
-internal sealed class UIRenderer(Log log) : IDisposable
+internal sealed class UIRenderer(TextMeasure measure, Log log) : IDisposable
 {
-    const float LineSpacing = 1.12f;
     static readonly Color ShadowColor = new(0f, 0f, 0f, 0.35f);
 
-    readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
     readonly GpuTextures textures = new();
     UIFont? font;
     int frame;
@@ -84,15 +81,14 @@ internal sealed class UIRenderer(Log log) : IDisposable
         if (text.text.Length == 0) return;
         var col = ToRaylib(text.color * text.Tint, n.Alpha);
         if (col.A == 0) return;
-        float size = MathF.Round(text.fontSize * n.Frame.PixelScale);
-        if (size < 1f) return;
-        var f = font ??= new UIFont(log);
+        float requested = TextMeasure.PixelSize(text, n.Frame);
+        if (requested < 1f) return;
+        var f = font ??= new UIFont(measure, log);
         var r = n.ScreenRect;
-        var layout = layouts.GetValue(text, static _ => new TextLayout());
-        if (!layout.Matches(text, size, r.width)) layout.Build(text, size, r.width, f);
-
-        float lineHeight = size * LineSpacing;
-        float total = layout.Lines.Count * lineHeight - (lineHeight - size);
+        var layout = measure.Layout(text, requested, r.size);
+        float size = layout.Size;
+        float lineHeight = size * TextLayout.LineSpacing;
+        float total = layout.Height;
         int column = (int)text.alignment % 3;
         int row = (int)text.alignment / 3;
         float y = row switch
@@ -101,7 +97,7 @@ internal sealed class UIRenderer(Log log) : IDisposable
             1 => r.y + (r.height - total) * 0.5f,
             _ => r.yMax - total,
         };
-        float spacing = f.Spacing(size);
+        float spacing = measure.Metrics.Spacing(size);
         var shade = ToRaylib(ShadowColor, n.Alpha * text.color.a);
         float off = MathF.Max(1f, MathF.Round(size * 0.06f));
         foreach (var (utf8, width) in layout.Lines)

@@ -100,10 +100,11 @@ public sealed class UISystem : IPointerLayer, IDisposable
         int index = into.Count;
         into.Add(new UINode(go, frame, alpha, blocks, parent));
         var kids = go.transform.ChildList;
+        var inner = frame.Inner(go);
         for (int i = 0; i < kids.Count; i++)
         {
             var child = kids[i].gameObject;
-            if (child.activeSelf && !child.IsDestroyed) Walk(into, child, frame, alpha, blocks, index, isRoot: false);
+            if (child.activeSelf && !child.IsDestroyed) Walk(into, child, inner, alpha, blocks, index, isRoot: false);
         }
     }
 
@@ -211,7 +212,7 @@ public sealed class UISystem : IPointerLayer, IDisposable
         }
     }
 
-    public void Draw(Engine engine) => (renderer ??= new UIRenderer(engine.Log)).Draw(Layout());
+    public void Draw(Engine engine) => (renderer ??= new UIRenderer(TextMeasure.Of(engine), engine.Log)).Draw(Layout());
 
     /// <summary>Lays out one canvas that its owner draws (<see cref="Canvas.drawnByOwner"/>); nodes in drawing order.</summary>
     public IReadOnlyList<UINode> Layout(Canvas canvas)
@@ -225,7 +226,7 @@ public sealed class UISystem : IPointerLayer, IDisposable
     }
 
     /// <summary>Draws one canvas that its owner draws, now.</summary>
-    public void Draw(Canvas canvas) => (renderer ??= new UIRenderer(engine.Log)).Draw(Layout(canvas));
+    public void Draw(Canvas canvas) => (renderer ??= new UIRenderer(TextMeasure.Of(engine), engine.Log)).Draw(Layout(canvas));
 
     public void Dispose() => renderer?.Dispose();
 }

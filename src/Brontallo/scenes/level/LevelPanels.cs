@@ -70,7 +70,8 @@ public static class LevelPanels
 
     static GameObject Pause(Canvas canvas, GameManager gm, Action cycleCamera)
     {
-        var panel = PanelKit.Panel(canvas, "Pasue_Panel", dimmed: true);
+        // The rectangle shows once the pause panel is up.
+        var panel = PanelKit.Panel(canvas, "Pasue_Panel", dimmed: true, ReservedArea.Rectangle);
         var box = PanelKit.BoxIn(panel, new Vector2(980, 900));
         PanelKit.Title(box, "PAUSED", PanelKit.Ink);
         var wide = new Vector2(620, 104);
@@ -209,9 +210,10 @@ public static class LevelPanels
 
     static GameObject Loading(Canvas canvas)
     {
-        var panel = UI.Image(canvas, "Loading_Panel", new Color(0.06f, 0.08f, 0.14f)).gameObject;
+        // Leaving the level shows the rectangle with the loading screen.
+        var panel = UI.Image(canvas, "Loading_Panel", new Color(0.06f, 0.08f, 0.14f)).ClearOf(ReservedArea.Banner | ReservedArea.Rectangle).gameObject;
         var title = UI.Text(panel.transform, "Title", "LOADING", 96f, PanelKit.Ink);
-        title.Rect().At(Centre, new Vector2(0, -60), new Vector2(1000, 140));
+        title.Rect().At(Centre, new Vector2(0, -60), new Vector2(1000, 140)).Shrinks(0f);
         var progress = UI.Text(panel.transform, "Progress", "0 %", 60f, PanelKit.Gold);
         progress.Rect().At(Centre, new Vector2(0, 80), new Vector2(600, 100));
         var loader = panel.AddComponent<loading>();
@@ -224,7 +226,7 @@ public static class LevelPanels
 
     static GameObject AdLoading(Canvas canvas)
     {
-        var panel = UI.Image(canvas, "Ad_Loading", new Color(0f, 0f, 0f, 0.75f)).gameObject;
+        var panel = UI.Image(canvas, "Ad_Loading", new Color(0f, 0f, 0f, 0.75f)).ClearOf(ReservedArea.Banner).gameObject;
         var text = UI.Text(panel.transform, "Text", "Loading ad...", 64f, PanelKit.Ink);
         text.Rect().At(Centre, Vector2.Zero, new Vector2(900, 120));
         return panel;

@@ -1,8 +1,8 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// What a run's report says about level play: the level, the final status, the clock, the amounts and the cash
-/// before the first level of the run started and at the end.
+/// What a run's report says about level play: the level, the final status, the clock, the amounts, the cash
+/// before the first level of the run started and at the end, and where the vehicle is.
 /// </summary>
 public static class LevelRunReport
 {
@@ -34,5 +34,8 @@ public static class LevelRunReport
         extra["stuntBonus"] = gm.StuntBonus;
         extra["timeBonus"] = gm.TimeBonus;
         extra["total"] = gm.TempTotalEarned;
+        // Exactly as it is, so two runs can be compared to the last bit.
+        var at = gm.current_Vehicle.transform.position;
+        extra["position"] = new System.Text.Json.Nodes.JsonArray(at.X, at.Y, at.Z);
     }
 }

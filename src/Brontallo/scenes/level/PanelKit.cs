@@ -14,14 +14,21 @@ public static class PanelKit
     public static readonly Color Video = new(0.62f, 0.3f, 0.86f);
     public static readonly Color Plain = new(0.3f, 0.34f, 0.46f);
 
-    /// <summary>A full-screen panel; when <paramref name="dimmed"/>, the game behind it is darkened.</summary>
-    public static GameObject Panel(Component canvas, string name, bool dimmed)
-        => dimmed ? UI.Image(canvas, name, Dim).gameObject : UI.Element(canvas, name).gameObject;
+    /// <summary>
+    /// A full-screen panel; when <paramref name="dimmed"/>, the game behind it is darkened. Its content keeps clear
+    /// of the banner, which can show over every panel of a level, and of the areas in <paramref name="alsoClearOf"/>.
+    /// </summary>
+    public static GameObject Panel(Component canvas, string name, bool dimmed, ReservedArea alsoClearOf = ReservedArea.None)
+    {
+        var panel = dimmed ? UI.Image(canvas, name, Dim).gameObject : UI.Element(canvas, name).gameObject;
+        panel.transform.ClearOf(ReservedArea.Banner | alsoClearOf);
+        return panel;
+    }
 
-    /// <summary>The rounded box in the middle of a panel, named "Box".</summary>
+    /// <summary>The rounded box in the middle of a panel, named "Box"; scaled down whole when the room left is smaller.</summary>
     public static Image BoxIn(GameObject panel, Vector2 size)
     {
-        var box = UI.Image(panel.transform, "Box", Box, 36f);
+        var box = UI.Image(panel.transform, "Box", Box, 36f).Shrinks();
         box.Rect().At(new Vector2(0.5f, 0.5f), Vector2.Zero, size);
         return box;
     }

@@ -18,8 +18,14 @@ public static class MenuLook
     public static readonly Vector2 MiddleLeft = new(0, 0.5f), Center = new(0.5f, 0.5f), MiddleRight = new(1, 0.5f);
     public static readonly Vector2 BottomLeft = new(0, 1), BottomCenter = new(0.5f, 1), BottomRight = new(1, 1);
 
-    /// <summary>A panel that fills the screen without a background of its own.</summary>
-    public static GameObject Screen(Component canvas, string name) => UI.Element(canvas, name).gameObject;
+    /// <summary>
+    /// A panel that fills the screen without a background of its own; its content keeps clear of the banner, which
+    /// shows over every menu screen (the loading panel also leaves room for the rectangle).
+    /// </summary>
+    public static GameObject Screen(Component canvas, string name) => UI.Element(canvas, name).ClearOf(ReservedArea.Banner).gameObject;
+
+    /// <summary>A screen dimmed behind its content, which keeps clear of the banner.</summary>
+    public static GameObject DimScreen(Component canvas, string name) => UI.Image(canvas, name, Dim).ClearOf(ReservedArea.Banner).gameObject;
 
     /// <summary>A rounded box at a point of its parent.</summary>
     public static Image Box(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size, Color? color = null)
@@ -63,4 +69,16 @@ public static class MenuLook
 
     public static Text Title(Component panel, string text)
         => Label(panel, "Title", text, 84f, TopCenter, new Vector2(0, 40), new Vector2(1100, 110), Gold);
+
+    /// <summary>A label across its parent's whole width (less a margin each side), for titles that must follow the room left.</summary>
+    public static Text WideLabel(Component parent, string name, string text, float size, float y, float height, Color? color = null)
+    {
+        var t = UI.Text(parent, name, text, size, color ?? White);
+        var r = t.Rect();
+        r.anchorMin = new Vector2(0, 0.5f);
+        r.anchorMax = new Vector2(1, 0.5f);
+        r.anchoredPosition = new Vector2(0, y);
+        r.sizeDelta = new Vector2(-80, height);
+        return t;
+    }
 }

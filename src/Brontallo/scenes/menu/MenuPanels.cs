@@ -50,6 +50,8 @@ public static class MenuPanels
         return panel;
     }
 
+    static readonly Vector2 NumberAt = new(0, 14), NumberBox = new(200, 118);
+
     static GameObject LevelPanel(Canvas canvas, MainMenu m, int levelCount)
     {
         var panel = Screen(canvas, "LevelSelection_Panel");
@@ -61,7 +63,7 @@ public static class MenuPanels
         int columns = Math.Clamp(levelCount, 1, perRow);
         int rows = Math.Max(1, (levelCount + perRow - 1) / perRow);
         var grid = UI.Element(panel.transform, "Levels");
-        grid.At(Center, new Vector2(0, 60), new Vector2(columns * cell, rows * cell));
+        grid.At(Center, new Vector2(0, 60), new Vector2(columns * cell, rows * cell)).Shrinks();
         for (int i = 0; i < levelCount; i++)
         {
             int level = i + 1;
@@ -69,24 +71,31 @@ public static class MenuPanels
             int inRow = Math.Min(perRow, levelCount - i / perRow * perRow);
             float indent = (columns - inRow) * cell / 2;
             var pos = new Vector2(indent + (i % perRow) * cell + (cell - size) / 2, (i / perRow) * cell + (cell - size) / 2);
-            var b = Button(grid, "Level" + level, level.ToString(System.Globalization.CultureInfo.InvariantCulture), Orange,
-                TopLeft, pos, new Vector2(size, size), () => m.Select_Level(level), 96f);
+            string number = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            var b = Button(grid, "Level" + level, number, Orange, TopLeft, pos, new Vector2(size, size), () => m.Select_Level(level), 96f);
+            // The number sits high on the tile, so a lock in the corner below it hides none of it.
+            b.GetComponentInChildren<Text>()!.Rect().At(TopCenter, NumberAt, NumberBox);
             m.Levels.Add(b);
-            m.LevelLock.Add(LockOverlay(b));
+            m.LevelLock.Add(LockOverlay(b, number));
         }
         return panel;
     }
 
-    /// <summary>A dark cover with a padlock over a level button; clicks still reach the button under it.</summary>
-    static GameObject LockOverlay(Button button)
+    /// <summary>
+    /// A locked tile: the tile greyed out, its number still readable over the grey, and a padlock in its corner.
+    /// Clicks still reach the button under it.
+    /// </summary>
+    static GameObject LockOverlay(Button button, string number)
     {
         var cover = UI.Image(button, "Lock", Dim, 28f);
-        var shackle = UI.Image(cover, "Shackle", Gold, 30f);
-        shackle.Rect().At(Center, new Vector2(0, -34), new Vector2(84, 100));
-        var hole = UI.Image(shackle, "Hole", Ink, 18f);
-        hole.Rect().At(Center, new Vector2(0, -8), new Vector2(44, 70));
-        var body = UI.Image(cover, "Body", Gold, 14f);
-        body.Rect().At(Center, new Vector2(0, 30), new Vector2(120, 90));
+        Label(cover, "Number", number, 96f, TopCenter, NumberAt, NumberBox, new Color(1f, 1f, 1f, 0.7f));
+        var padlock = UI.Element(cover, "Padlock").At(BottomRight, new Vector2(-14, -12), new Vector2(88, 84));
+        var shackle = UI.Image(padlock, "Shackle", Gold, 28f);
+        shackle.Rect().At(TopCenter, Vector2.Zero, new Vector2(58, 54));
+        var hole = UI.Image(shackle, "Hole", Ink, 12f);
+        hole.Rect().At(Center, new Vector2(0, 6), new Vector2(28, 40));
+        var body = UI.Image(padlock, "Body", Gold, 12f);
+        body.Rect().At(BottomCenter, Vector2.Zero, new Vector2(88, 56));
         return cover.gameObject;
     }
 
@@ -96,8 +105,8 @@ public static class MenuPanels
         Title(panel.transform, "CHOOSE YOUR BUS");
         BackButton(panel.transform, m.Back);
         m._TotalCash.Add(CashBadge(panel.transform));
-        Button(panel.transform, "Previous", "<", Blue, MiddleLeft, new Vector2(60, 0), new Vector2(150, 200), m.previous_Vehicle_button, 110f);
-        Button(panel.transform, "Next", ">", Blue, MiddleRight, new Vector2(-60, 0), new Vector2(150, 200), m.next_Vehicle_button, 110f);
+        Button(panel.transform, "Previous", "<", Blue, MiddleLeft, new Vector2(60, -60), new Vector2(150, 200), m.previous_Vehicle_button, 110f);
+        Button(panel.transform, "Next", ">", Blue, MiddleRight, new Vector2(-60, -60), new Vector2(150, 200), m.next_Vehicle_button, 110f);
 
         var stats = Box(panel.transform, "Ratings", BottomLeft, new Vector2(40, -40), new Vector2(640, 330));
         m.Power = RatingBar(stats, "Power", 0);
@@ -139,15 +148,22 @@ public static class MenuPanels
         BackButton(panel.transform, m.Back);
         m._TotalCash.Add(CashBadge(panel.transform));
         var row = Box(panel.transform, "Paints", BottomCenter, new Vector2(-260, -40), new Vector2(5 * 150 + 40, 190));
+        var rings = new List<GameObject>();
         for (int i = 0; i < swatches.Count; i++)
         {
             int paint = i;
+            // The ring round the chosen paint, drawn behind its swatch.
+            var ring = UI.Image(row, "Chosen" + i, White, 82f);
+            ring.raycastTarget = false;
+            ring.Rect().At(MiddleLeft, new Vector2(30 + i * 150 - 12, 0), new Vector2(154, 154));
+            rings.Add(ring.gameObject);
             var b = Button(row.transform, "Paint" + i, "", swatches[i], MiddleLeft, new Vector2(30 + i * 150, 0), new Vector2(130, 130),
                 () => m.Select_Color(paint), 30f);
             b.GetComponentInChildren<Text>()!.color = Ink;
             b.GetComponent<Image>()!.cornerRadius = 65f;
             if (i == 0) b.GetComponentInChildren<Text>()!.text = "STOCK";
         }
+        row.gameObject.AddComponent<PaintChoiceMarks>().Rings = rings;
         (m.ColorBuyBtn, m.ColorPriceText) = BuyButton(panel, "ColorBuyBtn", m.BuyColor_onCash);
         m.ColorNextBtn = Button(panel.transform, "ColorNextBtn", "RIDE!", Green, BottomRight, new Vector2(-40, -40),
             new Vector2(480, 190), m.Next, 72f).gameObject;
@@ -157,7 +173,7 @@ public static class MenuPanels
     static GameObject SettingsPanel(Canvas canvas, MainMenu m, MusicController music)
     {
         var panel = Screen(canvas, "Setting_Panel");
-        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1100, 860));
+        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1100, 860)).Shrinks();
         Label(box.transform, "Title", "SETTINGS", 84f, TopCenter, new Vector2(0, 30), new Vector2(800, 110), Gold);
 
         Label(box.transform, "Sound Label", "SOUND", 56f, TopLeft, new Vector2(80, 190), new Vector2(400, 110), align: TextAnchor.MiddleLeft);
@@ -180,35 +196,35 @@ public static class MenuPanels
 
         Label(box.transform, "Control Label", "STEERING", 56f, TopLeft, new Vector2(80, 470), new Vector2(400, 110), align: TextAnchor.MiddleLeft);
         string[] controls = ["TOUCH", "TILT", "WHEEL"];
-        var marks = new List<GameObject>();
+        var choiceMarks = box.gameObject.AddComponent<ControlChoiceMarks>();
         for (int i = 0; i < controls.Length; i++)
         {
             int choice = i + 1;
-            Button(box.transform, "Control" + choice, controls[i], Blue, TopRight, new Vector2(-80 - (2 - i) * 200, 470),
-                new Vector2(180, 110), () => m.SetMobileController(choice), 40f);
-            marks.Add(ChoiceMark(box.transform, new Vector2(-80 - (2 - i) * 200, 590)));
+            var at = new Vector2(-80 - (2 - i) * 200, 470);
+            choiceMarks.Marks.Add(ChoiceMark(box.transform, at));
+            choiceMarks.Buttons.Add(Button(box.transform, "Control" + choice, controls[i], Blue, TopRight, at,
+                new Vector2(180, 110), () => m.SetMobileController(choice), 40f));
         }
-
-        box.gameObject.AddComponent<ControlChoiceMarks>().Marks = marks;
 
         Button(box.transform, "Privacy", "PRIVACY", Blue, BottomLeft, new Vector2(80, -60), new Vector2(400, 130), m.OPen_PrivacyPolicy, 52f);
         Button(box.transform, "Back", "BACK", Orange, BottomRight, new Vector2(-80, -60), new Vector2(400, 130), m.Back, 52f);
         return panel;
     }
 
-    /// <summary>The bar under the steering choice that is stored.</summary>
+    /// <summary>The gold frame round the steering choice that is stored, behind its button.</summary>
     static GameObject ChoiceMark(Transform parent, Vector2 at)
     {
-        var mark = UI.Image(parent, "Chosen", Gold, 6f);
-        mark.Rect().At(TopRight, at, new Vector2(180, 12));
+        var mark = UI.Image(parent, "Chosen", Gold, 40f);
+        mark.raycastTarget = false;
+        mark.Rect().At(TopRight, at + new Vector2(14, -14), new Vector2(208, 138));
         return mark.gameObject;
     }
 
     /// <summary>A question over a dimmed screen with two answers.</summary>
     static GameObject Dialog(Canvas canvas, string name, string question, string yes, Color yesColor, Action onYes, string no, Action onNo)
     {
-        var panel = UI.Image(canvas, name, Dim).gameObject;
-        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1100, 560));
+        var panel = DimScreen(canvas, name);
+        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1100, 560)).Shrinks();
         Label(box.transform, "Question", question, 64f, TopCenter, new Vector2(0, 50), new Vector2(980, 260));
         Button(box.transform, "Yes", yes, yesColor, BottomLeft, new Vector2(80, -60), new Vector2(420, 140), onYes, 56f);
         Button(box.transform, "No", no, Grey, BottomRight, new Vector2(-80, -60), new Vector2(420, 140), onNo, 52f);
@@ -217,8 +233,8 @@ public static class MenuPanels
 
     static GameObject RewardPanel(Canvas canvas, MainMenu m)
     {
-        var panel = UI.Image(canvas, "Reward_Panel", Dim).gameObject;
-        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1000, 560));
+        var panel = DimScreen(canvas, "Reward_Panel");
+        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1000, 560)).Shrinks();
         Label(box.transform, "Amount", "+500", 150f, TopCenter, new Vector2(0, 40), new Vector2(800, 180), Gold);
         Label(box.transform, "Message", "You have got 500 coins", 60f, TopCenter, new Vector2(0, 230), new Vector2(900, 90));
         Button(box.transform, "Continue", "CONTINUE", Green, BottomCenter, new Vector2(0, -60), new Vector2(480, 140), m.Continue_Button, 56f);
@@ -227,8 +243,8 @@ public static class MenuPanels
 
     static GameObject PrivacyPanel(Canvas canvas, MainMenu m)
     {
-        var panel = UI.Image(canvas, "PrivacyPolicy_Panel", Dim).gameObject;
-        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1300, 820));
+        var panel = DimScreen(canvas, "PrivacyPolicy_Panel");
+        var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1300, 820)).Shrinks();
         Label(box.transform, "Title", "PRIVACY", 84f, TopCenter, new Vector2(0, 30), new Vector2(800, 110), Gold);
         Label(box.transform, "Body", "Brontallo shows ads and counts which screens are visited, as the privacy policy describes. " +
             "You can read the policy, or withdraw your consent: the game then asks you again before it goes on.",
@@ -242,10 +258,11 @@ public static class MenuPanels
     /// <summary>The loading screen with its loader, disabled until its owner starts it.</summary>
     public static GameObject LoadingPanel(Component canvas, string target)
     {
-        var panel = UI.Image(canvas, "Loading_Panel", Ink);
-        Label(panel.transform, "Title", "BRONTALLO", 150f, Center, new Vector2(0, -200), new Vector2(1400, 190), Gold);
+        // The rectangle shows over the loading screen between the menu's screens and while a level loads.
+        var panel = UI.Image(canvas, "Loading_Panel", Ink).ClearOf(ReservedArea.Banner | ReservedArea.Rectangle);
+        WideLabel(panel, "Title", "BRONTALLO", 150f, -200, 190, Gold);
         var progress = UI.Element(panel, "Progress");
-        progress.At(Center, new Vector2(0, 120), new Vector2(900, 200));
+        progress.At(Center, new Vector2(0, 120), new Vector2(900, 200)).Shrinks(0f);
         Label(progress, "Label", "LOADING", 60f, TopCenter, Vector2.Zero, new Vector2(900, 80));
         var percent = Label(progress, "Percent", "", 72f, BottomCenter, Vector2.Zero, new Vector2(900, 100), Orange);
         progress.gameObject.SetActive(false);
@@ -260,7 +277,7 @@ public static class MenuPanels
 
     static GameObject AdLoadingOverlay(Canvas canvas)
     {
-        var overlay = UI.Image(canvas, "StrtLoading", Dim);
+        var overlay = UI.Image(canvas, "StrtLoading", Dim).ClearOf(ReservedArea.Banner);
         Label(overlay.transform, "Message", "LOADING AD...", 72f, Center, Vector2.Zero, new Vector2(900, 120));
         overlay.gameObject.SetActive(false);
         return overlay.gameObject;

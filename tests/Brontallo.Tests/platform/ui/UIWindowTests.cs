@@ -100,4 +100,31 @@ public class UIWindowTests
         game.Frames(10);
         Assert.Same(SandboxYard.PaintB, SandboxYard.Paint.mainTexture);
     }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 600)]
+    public void ALabelTooLongForItsBox_IsDrawnSmaller_FromEndToEndOfTheBoxAndNoFurther(int width, int height)
+    {
+        using var game = new WindowGame(SandboxScene.Name, width, height);
+        game.Engine.Scenes.Register("Fit Check", () =>
+        {
+            var canvas = UI.Canvas("Check");
+            Base(canvas, "Backdrop", 0, 0, 1920, 1080, Color.black);
+            var label = UI.Text(canvas, "Label", "BRONTALLO STUNT BUSES", 100f, Color.white);
+            label.wrap = false;
+            label.Rect().At(Vector2.Zero, new Vector2(300, 300), new Vector2(900, 160));
+        });
+        game.Engine.Scenes.LoadNow("Fit Check");
+        game.Frames(3);
+        var img = game.Screenshot($"fit-{width}x{height}");
+
+        // The letters are measured headless as the window draws them: fitted to the box, they reach its ends.
+        float f = Canvas.ScaleFactorFor(width, height);
+        float Share(float x, float w) => img.Share((int)(x * f), (int)(300 * f), Math.Max(2, (int)(w * f)), (int)(160 * f), White);
+        Assert.True(Share(300, 60) > 0.02f, "the text does not reach the box's left end");
+        Assert.True(Share(1140, 60) > 0.02f, "the text does not reach the box's right end");
+        Assert.Equal(0f, Share(150, 145));
+        Assert.Equal(0f, Share(1205, 150));
+    }
 }
