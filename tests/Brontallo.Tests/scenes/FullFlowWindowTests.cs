@@ -154,26 +154,27 @@ public sealed class FullFlowWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Level 2: the autopilot takes the bus into the first bend, then the player steers it off the bend's open
-    /// inside edge; the fall fails the run; the fail panel's video revives it on the last checkpoint and the
-    /// autopilot drives on; Pause, Home.
+    /// Level 2: the autopilot takes the bus past the checkpoint after the bends, then the player holds the gas and
+    /// steers left along the wall until the wall ends at the kicker and the bus drops off the ramp's open side; the
+    /// respawn volume below catches the first fall (the free respawn, back on that checkpoint), the second fails
+    /// the run; the fail panel's video revives it on the checkpoint and the autopilot drives on; Pause, Home.
     /// </summary>
     static void FailAndRevive(WindowGame game)
     {
         var gm = GameManager.instance!;
         var pilot = gm.GetComponent<Autopilot>()!;
         var bus = gm.current_Vehicle.GetComponent<VehicleController>()!;
-        var deck = game.Engine.Scenes.Find("Volumes/Checkpoint deck")!.transform;
+        var gate = game.Engine.Scenes.Find("Volumes/Checkpoint after the bends")!.transform;
         float Station() => pilot.Line.Samples[pilot.Line.Nearest(bus.transform.position)].Station;
-        Until(game, () => bus.spawn_point == deck && Station() > 240, 90, "the autopilot to take the bus past the deck's checkpoint into the bend");
-        Shot(game, "14-level2-bend");
+        Until(game, () => bus.spawn_point == gate && Station() > 475, 90, "the autopilot to take the bus past the checkpoint after the bends");
+        Shot(game, "14-level2-bends");
 
         pilot.enabled = false;
         game.Hold(Key.Up, true);
-        game.Hold(Key.Right, true);
-        Until(game, () => gm._GameStatus != CurrentGameStatus.GamePlay, 30, "the bus to fall off the inside of the bend");
+        game.Hold(Key.Left, true);
+        Until(game, () => gm._GameStatus != CurrentGameStatus.GamePlay, 60, "the bus to drop off the kicker's open side (caught once by the respawn volume)");
         game.Hold(Key.Up, false);
-        game.Hold(Key.Right, false);
+        game.Hold(Key.Left, false);
         Assert.Equal(CurrentGameStatus.Fail, gm._GameStatus);
         Assert.Null(gm.ChaseCam.Vehicle);
         float failedAt = gm.PlayTime;
@@ -184,13 +185,13 @@ public sealed class FullFlowWindowTests : IDisposable
         Shot(game, "15-level2-failed");
         RewardedVideo.Watch(game, revive, "revive", () => Shot(game, "16-revive-video"));
         Until(game, () => gm._GameStatus == CurrentGameStatus.GamePlay, 20, "the revive");
-        Assert.True(Vector3.Distance(bus.transform.position, deck.position) < 4f, $"the revive put the bus at {bus.transform.position}, not on the deck's checkpoint at {deck.position}");
+        Assert.True(Vector3.Distance(bus.transform.position, gate.position) < 4f, $"the revive put the bus at {bus.transform.position}, not on the checkpoint at {gate.position}");
         Assert.Same(bus, gm.ChaseCam.Vehicle);
         Assert.True(gm.GamePlay_Panel!.activeSelf && !gm.Fail_Panel!.activeSelf, "the revive did not bring back the driving panel alone");
         Assert.Equal(cash, Cash(game));
 
         pilot.enabled = true;
-        Until(game, () => Station() > 230, 60, "the autopilot to drive on from the checkpoint");
+        Until(game, () => Station() > 475, 60, "the autopilot to drive on from the checkpoint");
         Assert.Equal(CurrentGameStatus.GamePlay, gm._GameStatus);
         Assert.True(gm.PlayTime > failedAt, "the clock did not run on after the revive");
         Shot(game, "17-revived");

@@ -10,9 +10,9 @@ public class LevelReaderTests
           "width": 12,
           "road": [
             { "kind": "straight", "length": 100 },
-            { "kind": "ramp", "length": 20, "rise": 4 },
+            { "kind": "ramp", "length": 20, "rise": 4, "walls": "left" },
             { "kind": "gap", "length": 20, "drop": 4 },
-            { "kind": "turn", "angle": 90, "radius": 40, "walls": "left" },
+            { "kind": "turn", "angle": 90, "radius": 40 },
             { "kind": "straight", "length": 80, "width": 16 }
           ],
           "start": { "at": 5 },
@@ -22,7 +22,8 @@ public class LevelReaderTests
             { "kind": "finish", "at": 200, "size": [14, 8, 2],
               "camera": { "at": 210, "offset": [8, 5], "target": { "at": 200 } },
               "plane": { "at": 230, "size": [16, 6] } },
-            { "kind": "Level_complete", "at": 240, "size": [16, 8, 4] }
+            { "kind": "Level_complete", "at": 240, "size": [16, 8, 4] },
+            { "kind": "restart", "at": 130, "offset": [0, -10], "size": [30, 4, 24] }
           ],
           "drive": [ { "at": 0, "speed": 60 }, { "at": 90, "speed": 80, "boost": true }, { "at": 250, "speed": 40 } ]
         }
@@ -38,7 +39,7 @@ public class LevelReaderTests
         float turnLength = 40 * MathF.PI / 2;
         Assert.Equal(100 + 20 + 20 + turnLength + 80, path.Length, 3);
         Assert.Equal(5, path.Pieces.Count);
-        Assert.Equal(WallSides.Left, path.Pieces[3].Walls);
+        Assert.Equal(WallSides.Left, path.Pieces[1].Walls);
         Assert.Equal(WallSides.Both, path.Pieces[0].Walls);
         Assert.Equal(16, path.Pieces[4].Width);
 
@@ -50,7 +51,7 @@ public class LevelReaderTests
         Assert.Equal(90, afterTurn.Yaw, 3);
         AssertNear(new Vector3(120, 0, -180), path.End.Position);
 
-        Assert.Equal(4, level.Volumes.Count);
+        Assert.Equal(5, level.Volumes.Count);
         Assert.Equal("BottomCollider 1", level.Volumes[1].Name);
         AssertNear(new Vector3(0, 0.5f, -10), level.Volumes[0].Place.Point(path));
         AssertNear(new Vector3(0, -40, -100), level.Volumes[1].Place.Point(path));
@@ -82,8 +83,8 @@ public class LevelReaderTests
     [InlineData("{ \"kind\": \"straight\", \"length\": 100 }", "{ \"kind\": \"straight\" }",
         "Level7.json: road[0] (straight): field 'length': is missing")]
     [InlineData("\"rise\": 4", "\"rise\": 0", "Level7.json: road[1] (ramp): field 'rise': a ramp climbs or falls; use a straight for flat road")]
-    [InlineData("\"radius\": 40,", "\"radius\": 3,", "Level7.json: road[3] (turn): field 'radius': wants 8 to 1000, not 3")]
-    [InlineData("\"walls\": \"left\"", "\"walls\": \"top\"", "Level7.json: road[3] (turn): field 'walls': wants one of none, left, right, both, not \"top\"")]
+    [InlineData("\"radius\": 40 }", "\"radius\": 3 }", "Level7.json: road[3] (turn): field 'radius': wants 8 to 1000, not 3")]
+    [InlineData("\"walls\": \"left\"", "\"walls\": \"top\"", "Level7.json: road[1] (ramp): field 'walls': wants one of none, left, right, both, not \"top\"")]
     [InlineData("\"start\": { \"at\": 5 }", "\"start\": { \"at\": 130 }", "Level7.json: level.start: field 'at': station 130 is over a gap; the vehicle starts on the road")]
     [InlineData("\"start\": { \"at\": 5 }", "\"start\": { }", "Level7.json: level.start: field 'at': is missing (or give 'position')")]
     [InlineData("\"start\": { \"at\": 5 }", "\"start\": { \"at\": 5, \"position\": [0, 0, 0] }",
@@ -134,6 +135,9 @@ public class LevelReaderTests
                 Assert.Throws<LevelFileException>(() => LevelCatalog.Load(dir)).Message);
             File.WriteAllText(Path.Combine(dir, "Level2.json"), Valid.Replace("\"width\": 12,", "\"width\": 99,"));
             Assert.Equal("Level2.json: level: field 'width': wants 4 to 60, not 99",
+                Assert.Throws<LevelFileException>(() => LevelCatalog.Load(dir)).Message);
+            File.WriteAllText(Path.Combine(dir, "Level2.json"), Valid.Replace("\"angle\": 90, \"radius\": 40 }", "\"angle\": 90, \"radius\": 40, \"walls\": \"left\" }"));
+            Assert.Equal("Level2.json: road[3] (turn): its right edge is open from station 140 to 203; only ramps and gaps may have open edges",
                 Assert.Throws<LevelFileException>(() => LevelCatalog.Load(dir)).Message);
             File.WriteAllText(Path.Combine(dir, "Level2.json"), Valid);
             var catalog = LevelCatalog.Load(dir);

@@ -159,7 +159,13 @@ public sealed class Rigidbody : Component
 
     internal bool HasExplicitCenter => hasExplicitCenter;
 
-    public Vector3 worldCenterOfMass => Body is null ? transform.TransformPoint(centerOfMass) : Body.Position.ToV();
+    /// <summary>
+    /// The centre of mass in the world. After code has moved the transform the body follows only at the next step,
+    /// so until then the centre is taken from the transform: a force at a point gives the torque about where the
+    /// body now is, not where it was.
+    /// </summary>
+    public Vector3 worldCenterOfMass => Body is null ? transform.TransformPoint(centerOfMass)
+        : transform.Version != SeenVersion ? transform.TransformPoint(ActiveCenter) : Body.Position.ToV();
 
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {

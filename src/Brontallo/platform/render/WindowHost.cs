@@ -36,6 +36,7 @@ public sealed class WindowHost : IHost, IDisposable
 
     string? screenshotPath;
     bool lastFrameSaved;
+    bool iconSet;
     bool closed;
     X11Display? awake;
     readonly X11ButtonTaps? buttonTaps;
@@ -238,6 +239,12 @@ public sealed class WindowHost : IHost, IDisposable
         // frame starts from input as fresh as it can be.
         limiter.Wait(TargetRate());
         Raylib.EndDrawing();
+        if (!iconSet)
+        {
+            // Once the first frame is up: handing the window system the icon costs the start several milliseconds.
+            WindowIcon.Apply(e.Log);
+            iconSet = true;
+        }
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
     }

@@ -21,8 +21,13 @@ internal sealed class UIFont : IDisposable
             var f = Raylib.LoadFontEx(path, FontMetrics.AtlasSize, codepoints, codepoints.Length);
             if (Raylib.IsFontValid(f))
             {
-                var tex = f.Texture;
-                Raylib.GenTextureMipmaps(ref tex);
+                // The mipmaps are made on the CPU: software GL (llvmpipe) takes about 0.17 s to generate them for
+                // the atlas, on the first frame, against 10 ms here.
+                var atlas = Raylib.LoadImageFromTexture(f.Texture);
+                Raylib.ImageMipmaps(ref atlas);
+                Raylib.UnloadTexture(f.Texture);
+                var tex = Raylib.LoadTextureFromImage(atlas);
+                Raylib.UnloadImage(atlas);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                 f.Texture = tex;
                 Font = f;

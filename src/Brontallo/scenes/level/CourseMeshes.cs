@@ -2,7 +2,9 @@ namespace Brontallo.Scenes;
 
 /// <summary>
 /// The meshes of a course, one per look: road surface, ramp surfaces, the concrete body (sides, undersides, open
-/// ends and pillars) and the side walls. Gaps have none. Built once per level; the renderers merge them.
+/// ends and pillars) and the side walls with the end blocks that close the course's first and last edges. Gaps
+/// have none. The road's width and its walls follow the course's <see cref="CourseOutline"/> (tapers, walls that
+/// grow out of the edge). Built once per level; the renderers merge them.
 /// </summary>
 public sealed class CourseMeshes
 {
@@ -28,8 +30,12 @@ public sealed class CourseMeshes
 
     readonly MeshBuilder road = new(), ramps = new(), body = new(), walls = new();
 
+    /// <summary>The plan the meshes follow, for anything else that needs the road's edges and walls.</summary>
+    public CourseOutline Outline { get; }
+
     public CourseMeshes(CoursePath path)
     {
+        Outline = new CourseOutline(path);
         float lowest = float.MaxValue;
         for (int i = 0; i < path.Pieces.Count; i++)
         {
@@ -45,17 +51,19 @@ public sealed class CourseMeshes
             var piece = path.Pieces[i];
             if (piece.Kind == RoadKind.Gap) continue;
             float s0 = path.StartOf(i), s1 = s0 + piece.Length;
-            int slices = piece.Kind == RoadKind.Turn ? Math.Max(2, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / 6f)) : 1;
+            int turnSlices = piece.Kind == RoadKind.Turn ? Math.Max(2, (int)MathF.Ceiling(MathF.Abs(piece.Angle) / 6f)) : 1;
             var top = piece.Kind == RoadKind.Ramp ? ramps : road;
-            for (int k = 0; k < slices; k++)
+            var breaks = Outline.Breaks(i);
+            for (int k = 1; k < breaks.Count; k++)
             {
-                // Sample a hair inside the piece so each slice takes this piece's width and heading, not a neighbour's.
-                float a = s0 + piece.Length * k / slices, b = s0 + piece.Length * (k + 1) / slices;
-                Slice(path.At(Inside(a, s0, s1)) with { Position = path.At(a).Position },
-                      path.At(Inside(b, s0, s1)) with { Position = path.At(b).Position }, piece, top, a, b);
+                float a = breaks[k - 1], b = breaks[k];
+                int n = Math.Max(1, (int)MathF.Ceiling(turnSlices * (b - a) / piece.Length - 1e-3f));
+                for (int j = 0; j < n; j++) Slice(path, i, a + (b - a) * j / n, a + (b - a) * (j + 1) / n, top);
             }
-            if (i == 0 || path.Pieces[i - 1].Kind == RoadKind.Gap) Cap(path.At(Inside(s0, s0, s1)) with { Position = path.At(s0).Position }, piece, -1);
-            if (i == path.Pieces.Count - 1 || path.Pieces[i + 1].Kind == RoadKind.Gap) Cap(path.At(Inside(s1, s0, s1)) with { Position = path.At(s1).Position }, piece, 1);
+            if (i == 0) EndBlock(path.At(s0), Outline.HalfWidth(i, s0), -1);
+            else if (path.Pieces[i - 1].Kind == RoadKind.Gap) Cap(path.At(s0), Outline.HalfWidth(i, s0), -1);
+            if (i == path.Pieces.Count - 1) EndBlock(path.At(s1), Outline.HalfWidth(i, s1), 1);
+            else if (path.Pieces[i + 1].Kind == RoadKind.Gap) Cap(path.At(s1), Outline.HalfWidth(i, s1), 1);
             for (float s = s0 + PillarEvery / 2; s < s1; s += PillarEvery) Pillar(path.At(s).Position);
         }
         Road = road.ToMesh("Course road");
@@ -68,60 +76,62 @@ public sealed class CourseMeshes
         Bounds = bounds;
     }
 
-    static float Inside(float s, float s0, float s1) => Math.Clamp(s, s0 + 1e-3f, s1 - 1e-3f);
-
-    void Slice(CoursePose p0, CoursePose p1, RoadPiece piece, MeshBuilder top, float v0, float v1)
+    /// <summary>The road, its body and its walls between stations <paramref name="a"/> and <paramref name="b"/> of piece <paramref name="i"/>.</summary>
+    void Slice(CoursePath path, int i, float a, float b, MeshBuilder top)
     {
-        float half = piece.Width / 2;
+        var p0 = path.At(a);
+        var p1 = path.At(b);
+        float h0 = Outline.HalfWidth(i, a), h1 = Outline.HalfWidth(i, b);
         var down = new Vector3(0, -Thickness, 0);
-        Vector3 l0 = p0.Position - p0.Right * half, r0 = p0.Position + p0.Right * half;
-        Vector3 l1 = p1.Position - p1.Right * half, r1 = p1.Position + p1.Right * half;
-        var uv0 = new Vector2(0, v0 / CourseLook.RoadRepeat);
-        var uv1 = new Vector2(1, v1 / CourseLook.RoadRepeat);
+        Vector3 l0 = p0.Position - p0.Right * h0, r0 = p0.Position + p0.Right * h0;
+        Vector3 l1 = p1.Position - p1.Right * h1, r1 = p1.Position + p1.Right * h1;
+        var uv0 = new Vector2(0, a / CourseLook.RoadRepeat);
+        var uv1 = new Vector2(1, b / CourseLook.RoadRepeat);
         top.Quad(l0, r0, r1, l1, uv0, uv1);
         body.Quad(l1 + down, r1 + down, r0 + down, l0 + down);
         body.Quad(r0 + down, r1 + down, r1, r0);
         body.Quad(l1 + down, l0 + down, l0, l1);
 
         var lift = new Vector3(0, WallHeight, 0);
-        var wv0 = new Vector2(v0 / CourseLook.WallRepeat, 0);
-        var wv1 = new Vector2(v1 / CourseLook.WallRepeat, 1);
-        if (piece.Walls.HasFlag(WallSides.Right))
+        var wv0 = new Vector2(a / CourseLook.WallRepeat, 0);
+        var wv1 = new Vector2(b / CourseLook.WallRepeat, 1);
+        float tr0 = Outline.WallThickness(i, a, WallSides.Right), tr1 = Outline.WallThickness(i, b, WallSides.Right);
+        if (tr0 > 0f || tr1 > 0f)
         {
-            Vector3 i0 = r0 - p0.Right * WallWidth, i1 = r1 - p1.Right * WallWidth;
+            Vector3 i0 = r0 - p0.Right * tr0, i1 = r1 - p1.Right * tr1;
             walls.Quad(i1, i0, i0 + lift, i1 + lift, wv0, wv1);
             walls.Quad(i0 + lift, r0 + lift, r1 + lift, i1 + lift, wv0, wv1);
             walls.Quad(r0, r1, r1 + lift, r0 + lift, wv0, wv1);
         }
-        if (piece.Walls.HasFlag(WallSides.Left))
+        float tl0 = Outline.WallThickness(i, a, WallSides.Left), tl1 = Outline.WallThickness(i, b, WallSides.Left);
+        if (tl0 > 0f || tl1 > 0f)
         {
-            Vector3 i0 = l0 + p0.Right * WallWidth, i1 = l1 + p1.Right * WallWidth;
+            Vector3 i0 = l0 + p0.Right * tl0, i1 = l1 + p1.Right * tl1;
             walls.Quad(i0, i1, i1 + lift, i0 + lift, wv0, wv1);
             walls.Quad(l0 + lift, i0 + lift, i1 + lift, l1 + lift, wv0, wv1);
             walls.Quad(l1, l0, l0 + lift, l1 + lift, wv0, wv1);
         }
     }
 
-    /// <summary>Closes the open end of a piece; <paramref name="facing"/> is -1 at its start, +1 at its end.</summary>
-    void Cap(CoursePose p, RoadPiece piece, int facing)
+    /// <summary>Closes the open end of a piece at a gap; <paramref name="facing"/> is -1 at its start, +1 at its end.</summary>
+    void Cap(CoursePose p, float half, int facing)
     {
-        float half = piece.Width / 2;
         var down = new Vector3(0, -Thickness, 0);
         var side = p.Right * (half * facing);
         Vector3 a = p.Position - side, b = p.Position + side;
         body.Quad(b + down, a + down, a, b);
-        var lift = new Vector3(0, WallHeight, 0);
-        var across = p.Right * WallWidth;
-        Vector3 left = p.Position - p.Right * half, right = p.Position + p.Right * half - across;
-        if (piece.Walls.HasFlag(WallSides.Left)) BothSides(left, left + across, lift);
-        if (piece.Walls.HasFlag(WallSides.Right)) BothSides(right, right + across, lift);
     }
 
-    /// <summary>A wall's end face, seen from either side.</summary>
-    void BothSides(Vector3 a, Vector3 b, Vector3 lift)
+    /// <summary>
+    /// A wall across the road just outside its first (<paramref name="facing"/> -1) or last (+1) edge, from the
+    /// body's underside to the walls' height, so a bus reversing from the start stops there instead of falling off.
+    /// </summary>
+    void EndBlock(CoursePose p, float half, int facing)
     {
-        walls.Quad(a, b, b + lift, a + lift);
-        walls.Quad(b, a, a + lift, b + lift);
+        var centre = p.Position + p.Forward * (facing * WallWidth / 2) + new Vector3(0, (WallHeight - Thickness) / 2, 0);
+        walls.Transform = Matrix4x4.CreateFromQuaternion(p.Rotation) * Matrix4x4.CreateTranslation(centre);
+        walls.Box(Vector3.Zero, new Vector3(2 * half, WallHeight + Thickness, WallWidth), 1f / CourseLook.WallRepeat);
+        walls.Transform = Matrix4x4.Identity;
     }
 
     void Pillar(Vector3 roadPoint)

@@ -35,7 +35,10 @@ public sealed partial class LevelCatalog
         return m.Success && int.TryParse(m.Groups[1].Value, out int n) ? n : null;
     }
 
-    /// <summary>Reads every level file of the folder; a bad file or a hole in the numbering fails with one line.</summary>
+    /// <summary>
+    /// Reads every level file of the folder and checks each course for traps; a bad file, a trap or a hole in the
+    /// numbering fails with one line.
+    /// </summary>
     public static LevelCatalog Load(string folder)
     {
         if (!Directory.Exists(folder)) throw new LevelFileException($"{folder}: the folder of level files is missing");
@@ -49,7 +52,9 @@ public sealed partial class LevelCatalog
             if (ordered[i].number != i + 1)
                 throw new LevelFileException($"{Path.GetFileName(ordered[i].path)}: levels are numbered from 1 without holes; Level{i + 1}.json is missing");
         if (ordered.Count == 0) throw new LevelFileException($"{folder}: holds no level files");
-        return new LevelCatalog(ordered.Select(f => LevelReader.ReadFile(f.path)).ToList());
+        var levels = ordered.Select(f => LevelReader.ReadFile(f.path)).ToList();
+        foreach (var level in levels) CourseTraps.Check(level);
+        return new LevelCatalog(levels);
     }
 
     [GeneratedRegex(@"^Level([1-9][0-9]{0,3})\.json$")]

@@ -190,8 +190,9 @@ public static class LevelReader
             f = f.Renamed($"{f.Item} \"{LevelFields.Shown(name)}\" ({kindName})");
             var place = CoursePlace.Read(f, path, new Vector2(0, kind.DefaultLift));
             var build = kind.Read(f, path);
+            var footprint = kind.Footprint(f);
             f.RejectUnknown();
-            props.Add(new PropData(kindName, name, place, build));
+            props.Add(new PropData(kindName, name, place, build, footprint));
         }
         return props;
     }

@@ -108,7 +108,7 @@ public static class LevelScene
         sun.AddComponent<Light>().intensity = look.SunIntensity;
     }
 
-    static void Course(CoursePath path, CourseLook materials)
+    internal static void Course(CoursePath path, CourseLook materials)
     {
         var meshes = new CourseMeshes(path);
         var course = new GameObject("Course");

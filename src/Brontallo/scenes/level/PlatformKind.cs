@@ -44,4 +44,6 @@ public sealed class PlatformKind : PropKind
             mover.center_val = deck.transform.position.Y;
         };
     }
+
+    public override PropFootprint? Footprint(LevelFields fields) => new(fields.Vector3("size", 0.5f, 1000), WallSides.None, 0f);
 }

@@ -13,4 +13,7 @@ public abstract class PropKind
     public virtual float DefaultLift => 0f;
 
     public abstract PropBuild Read(LevelFields fields, CoursePath path);
+
+    /// <summary>The prop as part of the course (a deck, rails), for the trap check; null for scenery and obstacles.</summary>
+    public virtual PropFootprint? Footprint(LevelFields fields) => null;
 }

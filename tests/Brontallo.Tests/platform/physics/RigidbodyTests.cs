@@ -146,6 +146,25 @@ public class RigidbodyTests
         Assert.InRange(rb.transform.position.Y, 0.45f, 0.55f);
     }
 
+    /// <summary>A vehicle put back on a checkpoint pushes on its wheels in the same step: the push turns it about where it now is.</summary>
+    [Fact]
+    public void ForceAtACentredPoint_RightAfterTheTransformMoved_DoesNotSpin()
+    {
+        using var game = Game();
+        Rigidbody rb = null!;
+        game.Build(() =>
+        {
+            rb = Body("box", Vector3.Zero, new Vector3(2, 2, 2), mass: 6f);
+            rb.useGravity = false;
+        });
+        game.Frames(1);
+        rb.transform.position = new Vector3(300, 0, -500);
+        rb.AddForceAtPosition(new Vector3(0, 60, 0), rb.transform.position, ForceMode.Impulse);
+        game.Frames(1);
+        Assert.Equal(10f, rb.velocity.Y, 0.01f);
+        Assert.True(rb.angularVelocity.Length() < 1e-4f, $"spins at {rb.angularVelocity.Length():0.00} rad/s");
+    }
+
     [Fact]
     public void KinematicBody_StopsAndIgnoresGravity_ThenFallsWhenReleased()
     {
