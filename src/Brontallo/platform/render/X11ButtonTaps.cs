@@ -31,9 +31,6 @@ sealed partial class X11ButtonTaps : IDisposable
     private static partial IntPtr XOpenDisplay(IntPtr name);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
-
-    [LibraryImport("libX11.so.6")]
     private static partial IntPtr XDefaultRootWindow(IntPtr display);
 
     [LibraryImport("libX11.so.6", StringMarshalling = StringMarshalling.Utf8)]
@@ -50,9 +47,6 @@ sealed partial class X11ButtonTaps : IDisposable
 
     [LibraryImport("libX11.so.6")]
     private static partial void XFreeEventData(IntPtr display, IntPtr cookie);
-
-    [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
 
     [LibraryImport("libXi.so.6")]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);
@@ -83,7 +77,7 @@ sealed partial class X11ButtonTaps : IDisposable
             if (XQueryExtension(d, "XInputExtension", out int opcode, out _, out _) == 0 || XIQueryVersion(d, ref major, ref minor) != 0
                 || major < 2 || (major == 2 && minor < 1))
             {
-                XCloseDisplay(d);
+                X11Display.XCloseDisplay(d);
                 return null;
             }
             Span<byte> bits = stackalloc byte[4];
@@ -97,7 +91,7 @@ sealed partial class X11ButtonTaps : IDisposable
                     XISelectEvents(d, XDefaultRootWindow(d), ref mask, 1);
                 }
             }
-            XFlush(d);
+            X11Display.XFlush(d);
             return new X11ButtonTaps(d, opcode);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -133,7 +127,7 @@ sealed partial class X11ButtonTaps : IDisposable
     public void Dispose()
     {
         if (display == IntPtr.Zero) return;
-        XCloseDisplay(display);
+        X11Display.XCloseDisplay(display);
         display = IntPtr.Zero;
         Marshal.FreeHGlobal(ev);
     }
