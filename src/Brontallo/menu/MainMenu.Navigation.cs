@@ -175,8 +175,7 @@ public partial class MainMenu
     /// <summary>Called by the service object in the frame after a rewarded video was watched to the reward.</summary>
     public void Grant_Reward()
     {
-        // Cash has no ceiling of its own, but it must not wrap round to a negative amount.
-        PlayerPrefs.SetInt(PrefKeys.TotalCash, (int)Math.Min(int.MaxValue, PlayerPrefs.GetInt(PrefKeys.TotalCash) + 500L));
+        TotalCash.Credit(500);
         Toast.Show("You have got 500 coins");
         ShowAlone(Reward_Panel);
     }

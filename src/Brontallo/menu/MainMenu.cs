@@ -56,7 +56,9 @@ public partial class MainMenu : Behaviour
     /// <summary>The ad-loading overlay shown just before a paced interstitial; the service object hides it.</summary>
     public GameObject StrtLoading = null!;
 
-    float timer = 86400f;
+    // Double, not float: near 86,400 a float's step is 1/128 s, so each frame's delta came off rounded to it and
+    // the read-out went down 56 s in a real minute at 60 fps, 67.5 s at 144 fps.
+    double timer = 86400.0;
     public Text TimerText = null!;
 
     // What the read-outs last showed: their texts are made again only when it changes, so a menu frame makes no garbage.
@@ -109,7 +111,7 @@ public partial class MainMenu : Behaviour
 
     protected override void Update()
     {
-        timer = MathF.Max(0f, timer - Time.deltaTime);
+        timer = Math.Max(0.0, timer - Time.deltaTime);
         var span = TimeSpan.FromSeconds(timer);
         int second = (span.Hours * 60 + span.Minutes) * 60 + span.Seconds;
         if (second != countdownShown)

@@ -42,7 +42,7 @@ public partial class GameManager
         Fill(StuntBonusText, StuntBonus);
         Fill(TimeBonusText, TimeBonus);
         Fill(TotalEarnedText, TotalEarned);
-        PlayerPrefs.SetInt(PrefKeys.TotalCash, PlayerPrefs.GetInt(PrefKeys.TotalCash) + TempTotalEarned);
+        TotalCash.Credit(TempTotalEarned);
     }
 
     /// <summary>Writes the amount into every read-out that is itself active; whether its panel shows does not matter.</summary>

@@ -6,6 +6,12 @@ namespace Brontallo.Scenes;
 /// </summary>
 public static class ServiceObject
 {
+    /// <summary>
+    /// Least seconds between two paced interstitials until the remote value "delay_gamename" says otherwise: at
+    /// most one every two minutes of pauses and paint-shop visits.
+    /// </summary>
+    public const float PacingSeconds = 120f;
+
     /// <summary>Makes the service object unless one is live already (a level or the menu started directly).</summary>
     public static AdsManagerUpdated Ensure()
     {
@@ -37,6 +43,10 @@ public static class ServiceObject
         ads.videoInterstitialAdID = settings.VideoInterstitial.Id;
         ads.nonVideoInterstitialAdID = settings.NonVideoInterstitial.Id;
         ads.rewardedAdID = settings.Rewarded.Id;
+
+        // The remote tuning values: the pacing threshold is the one the game reads.
+        ads._FloatValues.Add(new FloatValuesUp { Name = ads.delayed_Interstitial_key, value = PacingSeconds, defaultValue = PacingSeconds });
+        ads.delayed_Interstitial_value = PacingSeconds;
         return ads;
     }
 }

@@ -57,10 +57,21 @@ public static class GameProcess
 
     /// <summary>Runs the game program <paramref name="dll"/> (the build's or a copy of it).</summary>
     public static Result RunBuild(string dll, TimeSpan timeout, Action<Process>? whileRunning, params string[] args)
+        => Run(Info(dll, args), timeout, whileRunning);
+
+    /// <summary>How the game is started: the built program with these arguments (change its environment or folder before <see cref="Run(ProcessStartInfo, TimeSpan, Action{Process}?)"/>).</summary>
+    public static ProcessStartInfo Info(params string[] args) => Info(GameDll, args);
+
+    static ProcessStartInfo Info(string dll, string[] args)
     {
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
         psi.ArgumentList.Add(dll);
         foreach (var a in args) psi.ArgumentList.Add(a);
+        return psi;
+    }
+
+    public static Result Run(ProcessStartInfo psi, TimeSpan timeout, Action<Process>? whileRunning = null)
+    {
         using var p = Process.Start(psi)!;
         var output = p.StandardOutput.ReadToEndAsync();
         var errors = p.StandardError.ReadToEndAsync();
@@ -68,8 +79,27 @@ public static class GameProcess
         if (!p.WaitForExit(timeout))
         {
             p.Kill(entireProcessTree: true);
-            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds} s: {string.Join(' ', args)}");
+            throw new TimeoutException($"the game did not finish within {timeout.TotalSeconds} s: {string.Join(' ', psi.ArgumentList)}");
         }
         return new Result(p.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>Sends a signal by name (TERM, INT, HUP, KILL) to a running game.</summary>
+    public static void Signal(Process game, string name)
+    {
+        using var kill = Process.Start("kill", ["-s", name, game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+        kill.WaitForExit();
+    }
+
+    /// <summary>Waits until <paramref name="condition"/> holds while the game runs; fails when the game ends first or a minute passes.</summary>
+    public static void WaitFor(Process game, Func<bool> condition, string what)
+    {
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (game.HasExited) throw new Xunit.Sdk.XunitException($"the game ended (code {game.ExitCode}) before {what}");
+            if (waited.Elapsed > TimeSpan.FromMinutes(1)) throw new Xunit.Sdk.XunitException($"no {what} within a minute");
+            Thread.Sleep(50);
+        }
     }
 }

@@ -88,6 +88,22 @@ public class MenuStartTests
         Assert.Equal(1f, Time.timeScale);
     }
 
+    /// <summary>The free-coins countdown keeps time with the clock at any frame rate: near a day a float's steps were too coarse for a frame's delta.</summary>
+    [Theory]
+    [InlineData(30)]
+    [InlineData(60)]
+    [InlineData(144)]
+    [InlineData(240)]
+    public void TheCountdown_LosesNoTime_AtAnyFrameRate(int fps)
+    {
+        using var f = new MenuFixture().Start();
+        f.Game.FrameStep = 1.0 / fps;
+        f.Game.Seconds(59.5 - 1.0 / fps);
+        Assert.Equal("23:59:00", f.Menu.TimerText.text);
+        f.Game.Seconds(1);
+        Assert.Equal("23:58:59", f.Menu.TimerText.text);
+    }
+
     [Theory]
     [InlineData(86400f, "00:00:00")]
     [InlineData(86399.98f, "23:59:59")]

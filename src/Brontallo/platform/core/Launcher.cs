@@ -72,11 +72,11 @@ public static class Launcher
         return (DateTime.Now - self.StartTime).TotalSeconds;
     }
 
-    /// <summary>Makes an engine over the data folder, as a run from the command line does.</summary>
-    public static Engine CreateEngine(EngineOptions o, TextWriter? console)
+    /// <summary>Makes an engine over the data folder, as a run from the command line does; <paramref name="errors"/> hears what will not be kept.</summary>
+    public static Engine CreateEngine(EngineOptions o, TextWriter? console, TextWriter? errors = null)
     {
         Directory.CreateDirectory(o.DataDir);
-        var log = new Log(console, Path.Combine(o.DataDir, LogFileName));
+        var log = new Log(console, Path.Combine(o.DataDir, LogFileName), errors: errors);
         var prefs = new FilePreferenceStore(Path.Combine(o.DataDir, FilePreferenceStore.FileName), log);
         return new Engine(o, prefs, log);
     }
@@ -86,13 +86,27 @@ public static class Launcher
     public static int Run(EngineOptions o, Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost,
         TextWriter stdout, TextWriter stderr, InputTrack? inputs = null)
     {
+        using var signals = new ExitSignals();
+        DataFolderLock? folderLock = null;
         Engine engine;
-        try { engine = CreateEngine(o, stdout); }
+        try
+        {
+            Directory.CreateDirectory(o.DataDir);
+            folderLock = DataFolderLock.Take(o.DataDir);
+            if (folderLock is null)
+            {
+                stderr.WriteLine($"brontallo: the data folder '{o.DataDir}' is in use by another Brontallo; close that one first, or give this one its own --data-dir");
+                return 1;
+            }
+            engine = CreateEngine(o, stdout, stderr);
+        }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            folderLock?.Dispose();
             stderr.WriteLine($"brontallo: cannot use the data folder '{o.DataDir}': {e.Message}");
             return 1;
         }
+        using (folderLock)
         using (engine)
         {
             if (inputs is not null) engine.Actions.Play(inputs);
@@ -129,9 +143,11 @@ public static class Launcher
                 string reason = loop.Run(() =>
                 {
                     if (firstFrame < 0 && time.frameCount >= 1) firstFrame = SinceProcessStart();
-                    return (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s) || TrackEnded();
+                    return signals.Received != 0 || (o.Frames is int f && time.frameCount >= f) || (o.Seconds is float s && time.timeAsDouble >= s)
+                        || TrackEnded();
                 });
-                if (reason == "limit") reason = TrackEnded() ? "inputs ended" : o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
+                if (signals.Received != 0) reason = signals.Reason;
+                else if (reason == "limit") reason = TrackEnded() ? "inputs ended" : o.Frames is int ff && time.frameCount >= ff ? "frames" : "seconds";
                 if (o.ReportFile is not null)
                 {
                     var report = new RunReport
@@ -152,7 +168,14 @@ public static class Launcher
                         return 1;
                     }
                 }
-                return recording is null ? 0 : WriteRecording(o.RecordFile!, recording, stderr);
+                int recorded = recording is null ? 0 : WriteRecording(o.RecordFile!, recording, stderr);
+                return signals.Received != 0 ? signals.ExitCode : recorded;
+            }
+            catch (Exception e)
+            {
+                // A fault no part of the game caught: one line on the console, the stack in the log file.
+                engine.Log.Exception("the game stopped", e);
+                return 1;
             }
             finally
             {

@@ -10,6 +10,8 @@ namespace Brontallo.Platform;
 static unsafe partial class Libc
 {
     const int ORdOnly = 0;
+    const int ORdWr = 2;
+    const int OCreat = 0x40;
     const int ONonBlock = 0x800;
     const int OCloExec = 0x80000;
     const int AtEmptyPath = 0x1000;
@@ -17,6 +19,9 @@ static unsafe partial class Libc
     const uint StatxSize = 0x200;
     const int StatxModeOffset = 28;
     const int StatxSizeOffset = 40;
+    const int LockExclusive = 2;
+    const int LockNoWait = 4;
+    const int WouldBlock = 11;
 
     public const int FileTypeMask = 0xF000;
     public const int RegularFile = 0x8000;
@@ -24,6 +29,12 @@ static unsafe partial class Libc
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Open(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
+    private static partial int Open(string path, int flags, int mode);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int Statx(int dirFd, string path, int flags, uint mask, byte* buffer);
@@ -43,6 +54,27 @@ static unsafe partial class Libc
         int fd = Open(path, ORdOnly | ONonBlock | OCloExec);
         error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd < 0 ? null : new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+    }
+
+    /// <summary>
+    /// Opens (making it when needed) and locks a file for this process alone; the kernel lets go when the process
+    /// ends. True and the open file when locked; false and null when another process holds it; true and null when
+    /// the file cannot be made or this file system does not lock.
+    /// </summary>
+    public static bool TryLockAlone(string path, out Microsoft.Win32.SafeHandles.SafeFileHandle? held)
+    {
+        held = null;
+        int fd = Open(path, ORdWr | OCreat | OCloExec, 0x1A4);
+        if (fd < 0) return true;
+        var file = new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
+        if (Flock(fd, LockExclusive | LockNoWait) == 0)
+        {
+            held = file;
+            return true;
+        }
+        bool busy = Marshal.GetLastPInvokeError() == WouldBlock;
+        file.Dispose();
+        return !busy;
     }
 
     /// <summary>The file type bits and the size of an open file.</summary>

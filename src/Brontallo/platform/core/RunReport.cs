@@ -31,7 +31,6 @@ public sealed class RunReport
             ["errors"] = Errors,
         };
         foreach (var (k, v) in Extra) doc[k] = v;
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-        File.WriteAllText(path, JsonSerializer.Serialize(doc, RunReportJson.Default.DictionaryStringJsonNode) + "\n");
+        AtomicFile.Write(path, System.Text.Encoding.UTF8.GetBytes(JsonSerializer.Serialize(doc, RunReportJson.Default.DictionaryStringJsonNode) + "\n"));
     }
 }

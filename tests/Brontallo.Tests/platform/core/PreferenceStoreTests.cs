@@ -208,6 +208,23 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Contains(log.Lines, l => l == $"'{store.FilePath}' is saved again");
     }
 
+    [Fact]
+    public void AtExit_ASaveThatFailedAMomentAgo_IsTriedAgainAtOnce()
+    {
+        var blocker = Path.Combine(dir, "blocked");
+        File.WriteAllText(blocker, "a file where the data folder should be");
+        var store = new FilePreferenceStore(Path.Combine(blocker, FilePreferenceStore.FileName), Log.InMemory());
+        var game = new TestGame(prefs: store);
+        game.Build(() => { });
+        PlayerPrefs.SetInt("TotalCash", 9);
+        game.Frames(2);
+        Assert.True(store.SaveFailing);
+
+        File.Delete(blocker);
+        game.Dispose();
+        Assert.Equal(9, new FilePreferenceStore(store.FilePath, Log.InMemory()).GetInt("TotalCash"));
+    }
+
     [Theory]
     [InlineData(1, "LevelPlayed1")]
     [InlineData(3, "LevelPlayed3")]
