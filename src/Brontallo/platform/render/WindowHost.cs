@@ -63,6 +63,7 @@ public sealed class WindowHost : IHost, IDisposable
         {
             SoftwareGl.Prepare();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            TextMeasure.Of(engine).PrepareWindowFont();
             Raylib.SetConfigFlags(flags);
             Raylib.InitWindow(size.width, size.height, "Brontallo");
         }

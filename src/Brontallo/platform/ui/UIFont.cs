@@ -17,21 +17,15 @@ internal sealed class UIFont : IDisposable
         var path = measure.FontPath;
         if (path is not null)
         {
-            var codepoints = FontMetrics.Codepoints();
-            var f = Raylib.LoadFontEx(path, FontMetrics.AtlasSize, codepoints, codepoints.Length);
-            if (Raylib.IsFontValid(f))
+            using var atlas = measure.TakeAtlas() ?? FontAtlasImage.Make(path);
+            if (atlas?.Upload() is { } f)
             {
-                // The mipmaps are made on the CPU: software GL (llvmpipe) takes about 0.17 s to generate them for
-                // the atlas, on the first frame, against 10 ms here.
-                var atlas = Raylib.LoadImageFromTexture(f.Texture);
-                Raylib.ImageMipmaps(ref atlas);
-                Raylib.UnloadTexture(f.Texture);
-                var tex = Raylib.LoadTextureFromImage(atlas);
-                Raylib.UnloadImage(atlas);
-                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-                f.Texture = tex;
-                Font = f;
-                return;
+                if (Raylib.IsFontValid(f))
+                {
+                    Font = f;
+                    return;
+                }
+                Raylib.UnloadFont(f);
             }
             log.Warning($"ui: font '{path}' could not be loaded; using the built-in font");
         }
