@@ -177,7 +177,7 @@ uninstall_release() {
 case "${1:-}" in
   --install) [ $# -eq 1 ] || fail "--install takes nothing more"; install_release ;;
   --uninstall) [ $# -eq 1 ] || fail "--uninstall takes nothing more"; uninstall_release ;;
-  -h|--help) sed -n '2,11p' "$0" | sed 's/^# \{0,1\}//' ;;
+  -h|--help) awk 'NR > 1 && /^#/ { sub(/^# ?/, ""); print; next } NR > 1 { exit }' "$0" ;;
   -*) fail "unknown option '$1' (see ./publish.sh --help)" ;;
   "") publish "${platforms[@]}" ;;
   *) publish "$@" ;;

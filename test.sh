@@ -60,6 +60,7 @@ installed=(.local/bin/brontallo .local/lib/brontallo/brontallo .local/share/appl
   .local/share/icons/hicolor/256x256/apps/brontallo.png)
 HOME="$scratch/home" XDG_DATA_HOME="$scratch/home/.local/share" ./publish.sh --install
 for f in "${installed[@]}"; do [ -e "$scratch/home/$f" ] || { echo "test.sh: --install left no ~/$f" >&2; exit 1; }; done
+if command -v desktop-file-validate >/dev/null 2>&1; then desktop-file-validate "$scratch/home/.local/share/applications/brontallo.desktop"; fi
 release installed "$scratch/home/.local/bin/brontallo" --frames 60
 expect installed '"frames": 60,' '"errors": 0,'
 HOME="$scratch/home" XDG_DATA_HOME="$scratch/home/.local/share" ./publish.sh --uninstall

@@ -2,7 +2,7 @@ namespace Brontallo.Bench;
 
 public static class Program
 {
-    static readonly IBenchmark[] All = [new EngineBenchmark(), new StartupBenchmark(), new LevelBenchmark(), new WindowBenchmark(), new SwitchBenchmark(), new MenuSwitchBenchmark(), new SpeedBenchmark(), new VehicleBenchmark(), new SoakBenchmark(), new SandboxBenchmark(), new AutopilotBenchmark()];
+    static readonly IBenchmark[] All = [new EngineBenchmark(), new StartupBenchmark(), new LevelBenchmark(), new WindowBenchmark(), new SwitchBenchmark(), new MenuSwitchBenchmark(), new SpeedBenchmark(), new VehicleBenchmark(), new SoakBenchmark(), new SandboxBenchmark(), new AutopilotBenchmark(), new DriversBenchmark()];
 
     public static int Main(string[] args)
     {

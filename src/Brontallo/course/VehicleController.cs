@@ -22,6 +22,9 @@ public sealed partial class VehicleController
     /// <summary>The take-over's steering correction, -2..2, added to the effective steering.</summary>
     public float verticalAngle;
 
+    /// <summary>Raised at the end of every respawn at a checkpoint (for whoever counts them).</summary>
+    public event Action? Respawned;
+
     /// <summary>The level controller of this game's current level, if one is running.</summary>
     GameManager? Level => GameManager.instance is { } g && !g.IsDestroyed ? g : null;
 
@@ -51,6 +54,7 @@ public sealed partial class VehicleController
         ResetAll();
         if (level is not null) level._GameStatus = CurrentGameStatus.GamePlay;
         if (PlayerPrefs.GetInt(PrefKeys.Sound) == 1) soundOnOff(true);
+        Respawned?.Invoke();
     }
 
     /// <summary>Clears what flights and speed-up zones leave behind.</summary>

@@ -26,6 +26,8 @@ public static class GameScenes
             throw new StartRefusedException($"--level: there is no level {wanted}; the levels are 1 to {catalog.Count}");
         if (o.Vehicle is int v && v >= Vehicles.Count)
             throw new StartRefusedException($"--vehicle: there is no vehicle {v}; the vehicles are 0 to {Vehicles.Count - 1}");
+        if (o.Driver is string d && !Drivers.Names.Contains(d))
+            throw new StartRefusedException($"--driver: there is no driver '{LevelFields.Shown(d)}'; the drivers are {string.Join(", ", Drivers.Names)}");
         if (o.Paint is int p && p >= Buses.PaintCount)
             throw new StartRefusedException($"--paint: there is no paint {p}; the paints are 0 to {Buses.PaintCount - 1}");
         if (LevelScene.NumberOf(o.Scene) is not int level) return;

@@ -47,17 +47,23 @@ public sealed class InputTrackRunTests : IDisposable
         Assert.Equal("inputs ended", played.GetProperty("stopReason").GetString());
     }
 
+    /// <summary>A driver that makes mistakes gives a track with every kind of step: wobbles, late brakes, a stall taken back to a checkpoint.</summary>
     [Fact]
     public void ARecordedRun_PlayedBack_EndsWithTheSameClockAndPosition()
     {
-        var (code, err, recorded) = InProcess("rec", "--level", "2", "--vehicle", "3", "--autopilot", "--seed", "5", "--record", File("run.txt"), "--seconds", "300");
+        var (code, err, recorded) = InProcess("rec", "--level", "6", "--driver", "sloppy", "--seed", "2", "--record", File("run.txt"), "--seconds", "400");
         Assert.True(code == 0, err);
-        Assert.Equal("Complete", recorded.GetProperty("status").GetString());
-        var (code2, err2, played) = InProcess("play", "--level", "2", "--vehicle", "3", "--seed", "5", "--inputs", File("run.txt"), "--seconds", "300");
+        Assert.Equal("quit", recorded.GetProperty("stopReason").GetString());
+        var (code2, err2, played) = InProcess("play", "--level", "6", "--seed", "2", "--inputs", File("run.txt"), "--seconds", "400");
         Assert.True(code2 == 0, err2);
         SameEnd(recorded, played);
+        Assert.Equal(recorded.GetProperty("respawns").GetInt32(), played.GetProperty("respawns").GetInt32());
     }
 
+    /// <summary>
+    /// The first 40 s of level 1 on the line, where only the wheels touch the course: runs where the body meets the
+    /// course mesh repeat within a process but may part ways in another (see the README's input tracks).
+    /// </summary>
     [Fact]
     public void ARecordedRun_PlayedBackInAnotherProcess_EndsWithTheSameClockAndPosition()
     {
@@ -85,6 +91,7 @@ public sealed class InputTrackRunTests : IDisposable
     [Theory]
     [InlineData("--inputs {missing}", 2, "brontallo: --inputs: cannot read '{missing}'")]
     [InlineData("--inputs {track} --autopilot", 2, "brontallo: --inputs and --autopilot: the track drives, so the autopilot cannot")]
+    [InlineData("--inputs {track} --driver gas", 2, "brontallo: --inputs and --driver: the track drives, so the autopilot cannot")]
     [InlineData("--inputs {track} --record {out}", 2, "brontallo: --inputs and --record: a run plays a track or records one, not both")]
     [InlineData("--scene Sandbox --frames 3 --record {out}", 1, "brontallo: --record: no level was played, so '{out}' was not written")]
     public void TrackOptionsThatCannotWork_AreRefusedOnOneLine(string line, int expected, string message)

@@ -22,6 +22,7 @@ public static class CommandLine
           --fps N                at most N frames a second (0: no cap; default the display's rate, 60 when unknown)
           --screenshot FILE      save the last frame to FILE
           --autopilot            let the autopilot drive levels
+          --driver NAME          the autopilot drives as line (the default), sloppy or gas
           --inputs FILE          play an input track into the level instead of the keys and pad
           --record FILE          write the inputs of the level run to FILE as an input track
           --level N              start level N (its scene LevelN) with the selection below
@@ -50,6 +51,7 @@ public static class CommandLine
                     case "--headless": o = o with { Headless = true }; break;
                     case "--fullscreen": o = o with { Fullscreen = true }; break;
                     case "--autopilot": o = o with { Autopilot = true }; break;
+                    case "--driver": o = o with { Driver = Value(), Autopilot = true }; break;
                     case "--frames": o = o with { Frames = PositiveInt(a, Value()) }; break;
                     case "--seconds": o = o with { Seconds = PositiveFloat(a, Value()) }; break;
                     case "--scene": o = o with { Scene = Value() }; break;
@@ -77,7 +79,8 @@ public static class CommandLine
             catch (FormatException e) { return (null, e.Message, false); }
         }
         if (o.InputsFile is not null && o.RecordFile is not null) return (null, "--inputs and --record: a run plays a track or records one, not both", false);
-        if (o.InputsFile is not null && o.Autopilot) return (null, "--inputs and --autopilot: the track drives, so the autopilot cannot", false);
+        if (o.InputsFile is not null && o.Autopilot)
+            return (null, $"--inputs and {(o.Driver is null ? "--autopilot" : "--driver")}: the track drives, so the autopilot cannot", false);
         return (o, null, false);
     }
 

@@ -23,6 +23,9 @@ public sealed record EngineOptions
     public int? FrameCap { get; init; }
     public bool Autopilot { get; init; }
 
+    /// <summary>Who the autopilot drives as (the game knows the names); null for its usual driver.</summary>
+    public string? Driver { get; init; }
+
     /// <summary>An input track to play in place of the keys and pad (--inputs), or to record the run into (--record).</summary>
     public string? InputsFile { get; init; }
     public string? RecordFile { get; init; }

@@ -63,9 +63,6 @@ public sealed class ActionState
     /// <summary>The track being played has run to its end.</summary>
     public bool PlaybackEnded => playing && phase == TrackPhase.Over;
 
-    /// <summary>The frame of the track this frame is (counted from 0), while a track runs.</summary>
-    public int TrackFrame => frame;
-
     public bool WasPressed(InputAction action) => (Presses & PressBit(action)) != 0;
 
     public static ActionPresses PressBit(InputAction action) => action >= InputAction.Pause && action < InputAction.Count

@@ -1,8 +1,9 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// The presses a desktop player expects in a level, each calling what its button calls: pause (Esc) pauses and
-/// resumes, restart (R) restarts, camera (C) changes the camera view.
+/// The presses a desktop player expects in a level, each calling what its button or volume calls: pause (Esc)
+/// pauses and resumes (back resumes too), restart (R) restarts, camera (C) changes the camera view, and back to the
+/// checkpoint (Backspace) asks for a respawn as a respawn volume does, while the run is being driven.
 /// </summary>
 public sealed class LevelKeys : Behaviour
 {
@@ -13,12 +14,11 @@ public sealed class LevelKeys : Behaviour
         var gm = GameManager.instance;
         if (gm is null || gm.Loading_Panel is { activeSelf: true }) return;
         var actions = Engine.Actions;
-        if (actions.WasPressed(InputAction.Pause))
-        {
-            if (gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true }) gm.Resume_Button();
-            else if (gm._GameStatus == CurrentGameStatus.GamePlay) gm.Pause_Button();
-        }
+        bool paused = gm._GameStatus == CurrentGameStatus.Pause && gm.Pasue_Panel is { activeSelf: true };
+        if (paused && (actions.WasPressed(InputAction.Pause) || actions.WasPressed(InputAction.MenuBack))) gm.Resume_Button();
+        else if (actions.WasPressed(InputAction.Pause) && gm._GameStatus == CurrentGameStatus.GamePlay) gm.Pause_Button();
         if (actions.WasPressed(InputAction.Restart)) gm.Restart_Button();
         if (actions.WasPressed(InputAction.Camera)) Camera.NextView();
+        if (actions.WasPressed(InputAction.BackToCheckpoint) && gm._GameStatus == CurrentGameStatus.GamePlay) gm.ReSpawn_Button();
     }
 }

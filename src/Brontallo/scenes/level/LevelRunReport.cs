@@ -37,5 +37,13 @@ public static class LevelRunReport
         // Exactly as it is, so two runs can be compared to the last bit.
         var at = gm.current_Vehicle.transform.position;
         extra["position"] = new System.Text.Json.Nodes.JsonArray(at.X, at.Y, at.Z);
+        if (gm.GetComponent<RunWatch>() is { } watch)
+        {
+            extra["respawns"] = watch.Respawns;
+            extra["wallEscapes"] = watch.WallEscapes;
+            extra["maxRise"] = Math.Round(watch.MaxRise, 2);
+        }
+        if (gm.GetComponent<StallWatch>() is { } stalls) extra["stalls"] = stalls.Stalls;
+        if (gm.GetComponent<Autopilot>() is { } pilot) extra["driver"] = pilot.DriverName;
     }
 }

@@ -9,6 +9,9 @@ public static class LevelScene
 {
     const string Prefix = "Level";
 
+    /// <summary>The object that holds the course's solids (road, ramps, walls).</summary>
+    public const string CourseName = "Course";
+
     /// <summary>The level number of a scene name such as "Level3", or null.</summary>
     public static int? NumberOf(string sceneName) =>
         sceneName.StartsWith(Prefix, StringComparison.Ordinal) && int.TryParse(sceneName.AsSpan(Prefix.Length), System.Globalization.NumberStyles.None,
@@ -79,8 +82,15 @@ public static class LevelScene
         gm._AudioSource = host.AddComponent<AudioSource>();
         LevelPanels.Build(gm, level.Number, chase.NextView);
         host.AddComponent<LevelKeys>().Camera = chase;
+        LevelPanelKeys.Attach(gm);
+        StallWatch.Build(gm);
+        host.AddComponent<RunWatch>().Level = level;
         Music();
-        if (autopilot) host.AddComponent<Autopilot>().Line = new DrivingLine(level.Path, level.Drive);
+        if (!autopilot) return;
+        var pilot = host.AddComponent<Autopilot>();
+        pilot.Line = new DrivingLine(level.Path, level.Drive);
+        pilot.Level = level;
+        pilot.DriverName = Engine.Current.Options.Driver ?? Drivers.Line;
     }
 
     /// <summary>The level's music, which follows the music setting.</summary>
@@ -111,7 +121,7 @@ public static class LevelScene
     internal static void Course(CoursePath path, CourseLook materials)
     {
         var meshes = new CourseMeshes(path);
-        var course = new GameObject("Course");
+        var course = new GameObject(CourseName);
         StuntLook.Show(course, "Road", meshes.Road, materials.Road);
         StuntLook.Show(course, "Ramps", meshes.Ramps, materials.Ramp);
         StuntLook.Show(course, "Body", meshes.Body, materials.Body);

@@ -1,8 +1,8 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// Fills a bus object: the rigid body with its low centre of mass, two body colliders tagged "Player", four raycast
-/// wheels with their models, the controller tuned from the ratings, the camera configuration, the driver's eye,
+/// Fills a bus object: the rigid body with its low centre of mass, two body colliders tagged "Player" (and, on a
+/// bus that rides high, untagged guards round the axles that walls stop), four raycast wheels with their models, the controller tuned from the ratings, the camera configuration, the driver's eye,
 /// the body, trim and wheel renderers, and the folded wings and packed parachute on the roof. The body uses the
 /// bus's one shared body material.
 /// </summary>
@@ -20,13 +20,21 @@ public static class BusBuilder
 
         float lo = d.GroundClearance;
         float split = lo + MathF.Min(1.2f, (d.Height - lo) * 0.45f);
-        Collider(root, "Chassis", new Vector3(0, (lo + split) / 2, 0), new Vector3(d.Width, split - lo, d.Length));
-        Collider(root, "Cabin", new Vector3(0, (split + d.Height) / 2, 0), new Vector3(d.Width, d.Height - split, d.Length - 0.2f));
+        Collider(root, "Chassis", new Vector3(0, (lo + split) / 2, 0), new Vector3(d.Width, split - lo, d.Length), PlayerTag);
+        Collider(root, "Cabin", new Vector3(0, (split + d.Height) / 2, 0), new Vector3(d.Width, d.Height - split, d.Length - 0.2f), PlayerTag);
+        if (lo > GuardReach)
+        {
+            // A body that rides higher than the course's walls would pass over them on its wheels alone: a block round
+            // each axle, from low down up into the chassis and as wide as the tyres, meets walls and rails as they would.
+            float width = d.Track + TyreWidth(d), top = lo + 0.1f;
+            foreach (var (name, z) in new[] { ("Front Guard", -d.WheelBase / 2), ("Rear Guard", d.WheelBase / 2) })
+                Collider(root, name, new Vector3(0, (GuardReach + top) / 2, z), new Vector3(width, top - GuardReach, d.WheelRadius * 1.6f), "Untagged");
+        }
 
         var c = root.AddComponent<VehicleController>();
         c.Rigid = rb;
         var wheelMesh = Assets.Get(d.Style == BusStyle.Monster ? "monster wheel" : $"bus wheel {d.WheelRadius:0.00}",
-            () => BusMeshes.Wheel(d.WheelRadius, d.Style == BusStyle.Monster ? 0.75f : 0.32f, d.Style == BusStyle.Monster));
+            () => BusMeshes.Wheel(d.WheelRadius, TyreWidth(d), d.Style == BusStyle.Monster));
         var wheelMaterial = Assets.Get("bus parts", () => new Material("bus parts", Color.white));
         float travel = BusTuning.Travel(d.Ratings);
         float mountY = travel + d.WheelRadius - BusTuning.StaticCompression(d.Ratings);
@@ -57,9 +65,14 @@ public static class BusBuilder
         FlightGear.Fit(root, new Vector3(0, d.Height, 0), d.Width, d.Length);
     }
 
-    static void Collider(GameObject root, string name, Vector3 center, Vector3 size)
+    /// <summary>How high above the road at rest the lowest collider of a bus reaches, at most: well under the 1.1 m of the walls.</summary>
+    public const float GuardReach = 0.55f;
+
+    static float TyreWidth(BusDesign d) => d.Style == BusStyle.Monster ? 0.75f : 0.32f;
+
+    static void Collider(GameObject root, string name, Vector3 center, Vector3 size, string tag)
     {
-        var go = new GameObject(name, root.transform) { tag = PlayerTag };
+        var go = new GameObject(name, root.transform) { tag = tag };
         var box = go.AddComponent<BoxCollider>();
         box.center = center;
         box.size = size;
