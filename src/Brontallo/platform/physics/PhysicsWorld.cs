@@ -126,11 +126,30 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
             {
                 bodies[i].PreviousPosition = b.Position.ToV();
                 bodies[i].PreviousRotation = b.Orientation.ToQ();
+                bodies[i].RiseBeforeStep = b.Velocity.Y;
             }
         world.Step(dt, multiThread: false);
+        LimitContactLift(dt);
         WriteBack();
         RaiseContacts();
         UpdateTriggers();
+    }
+
+    /// <summary>
+    /// A body with a <see cref="Rigidbody.MaxContactLift"/> may be sent upwards by its contacts no faster than that
+    /// (or than it rose before the step, less what gravity took), whatever else they do to it.
+    /// </summary>
+    void LimitContactLift(float dt)
+    {
+        float fall = world.Gravity.Y * dt;
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var rb = bodies[i];
+            if (rb.Body is not { } b || rb.isKinematic || !float.IsFinite(rb.MaxContactLift)) continue;
+            float most = MathF.Max(rb.RiseBeforeStep + fall, rb.MaxContactLift);
+            var v = b.Velocity;
+            if (v.Y > most) b.Velocity = new JVector(v.X, most, v.Z);
+        }
     }
 
     // ---- taking in changes ----

@@ -33,6 +33,7 @@ public sealed class Rigidbody : Component
     internal readonly List<Collider> Attached = new(4);
     internal Action<Arbiter>? BeginHandler, EndHandler;
     internal Vector3 PreviousPosition;
+    internal float RiseBeforeStep;
     internal Quaternion PreviousRotation = Quaternion.Identity;
     internal int ShownVersion = -1;
 
@@ -111,6 +112,13 @@ public sealed class Rigidbody : Component
             if (Body is not null) Body.DeactivationTime = value ? TimeSpan.FromSeconds(1) : TimeSpan.MaxValue;
         }
     }
+
+    /// <summary>
+    /// How fast, at most, the body's contacts may send it upwards in a step, metres per second (no limit unless set):
+    /// a body sliding on its underside over an edge is turned, not thrown up by it. Forces given to the body and
+    /// the way it was already rising are not limited.
+    /// </summary>
+    public float MaxContactLift = float.PositiveInfinity;
 
     /// <summary>World-space velocity of the centre of mass, metres per second.</summary>
     public Vector3 velocity

@@ -64,8 +64,11 @@ public sealed partial class VehicleController : Behaviour
     public float AntiRoll = 160_000f;
     /// <summary>Tyre forces act this far above the ground, which takes the roll out of hard cornering.</summary>
     public float ForceHeight = 0.45f;
-    /// <summary>Past full travel the bump stop pushes this many times harder than the spring.</summary>
-    public float BumpStop = 8f;
+    /// <summary>
+    /// Past full travel the bump stop lifts a wheel's mount out of the ground at most this fast, metres per second:
+    /// it is a stop, not a spring, so a wheel that ends up inside a deck's edge climbs out instead of throwing the bus.
+    /// </summary>
+    public float BumpStopSpeed = 1.5f;
     /// <summary>Turns a body in the air back toward level, per radian of tilt (angular acceleration).</summary>
     public float AirLeveling = 1.5f;
 
@@ -123,6 +126,8 @@ public sealed partial class VehicleController : Behaviour
         OnWake();
         Rigid ??= GetComponent<Rigidbody>()!;
         Rigid.CanSleep = false;
+        // The wheels lift the body; a bump of the body itself on an edge or a wall must not throw it up.
+        Rigid.MaxContactLift = 2f;
         Rigid.interpolation = RigidbodyInterpolation.Interpolate;
         wheels = [FrontLeftWheel, FrontRightWheel, RearLeftWheel, RearRightWheel];
         EngineRpm = MinEngineRpm;
@@ -296,6 +301,8 @@ public sealed partial class VehicleController : Behaviour
         var up = transform.up;
         var forward = transform.forward;
         float cornerMass = rb.mass * 0.25f;
+        // What gravity adds this step to the speed at which each mount closes on the ground.
+        float fall = -Vector3.Dot(world.gravity, up) * dt;
         bool hold = IsAtRest;
         int drivenOnGround = 0;
         for (int i = 0; i < 4; i++)
@@ -313,9 +320,10 @@ public sealed partial class VehicleController : Behaviour
                 // The damper works on how fast the mount closes on the ground, so a landing has no jump in it.
                 var closing = -Vector3.Dot(rb.GetPointVelocity(w.transform.position), up);
                 if (w.GroundHit.rigidbody is { } g) closing += Vector3.Dot(g.GetPointVelocity(w.GroundHit.point), up);
-                force = w.Spring * w.Compression + w.Spring * BumpStop * w.Overtravel + w.Damper * closing;
+                force = w.Spring * w.Compression + Damping(w, closing, cornerMass, dt);
                 var pair = wheels[i ^ 1];
                 if (pair.isGrounded) force += AntiRoll * (w.Compression - pair.Compression);
+                if (w.Overtravel > 0f) force += BumpStopPush(w, closing + fall, force, cornerMass, dt);
                 force = MathF.Max(0f, force);
             }
             suspension[i] = up * force;
@@ -371,6 +379,23 @@ public sealed partial class VehicleController : Behaviour
             }
             w.SpinAngle = (w.SpinAngle + w.AngularVelocity * dt) % MathF.Tau;
         }
+    }
+
+    /// <summary>The damper's push against the closing speed, never more than takes that speed away in one step: it only ever takes energy.</summary>
+    static float Damping(VehicleWheel w, float closing, float mass, float dt)
+    {
+        float most = mass * MathF.Abs(closing) / dt;
+        return Math.Clamp(w.Damper * closing, -most, most);
+    }
+
+    /// <summary>
+    /// Past full travel: what it takes to stop the mount closing on the ground this step, beyond what the spring and
+    /// damper already push, and to lift it out over a tenth of a second but no faster than <see cref="BumpStopSpeed"/>.
+    /// </summary>
+    float BumpStopPush(VehicleWheel w, float closing, float pushed, float mass, float dt)
+    {
+        float lift = MathF.Min(BumpStopSpeed, w.Overtravel * 10f);
+        return MathF.Max(0f, mass * (closing + lift) / dt - pushed);
     }
 
     /// <summary>Two rays a little apart along the tyre, so a ray that slips through a seam of the road does not drop the wheel.</summary>

@@ -165,6 +165,33 @@ public class RigidbodyTests
         Assert.True(rb.angularVelocity.Length() < 1e-4f, $"spins at {rb.angularVelocity.Length():0.00} rad/s");
     }
 
+    /// <summary>A box sliding at 15 m/s into a slope is turned up it; with a limit, it rises from the contact no faster than that.</summary>
+    [Theory]
+    [InlineData(float.PositiveInfinity, 3f, float.PositiveInfinity)]
+    [InlineData(2f, 0.5f, 2.01f)]
+    public void ContactLift_IsHeldToTheBodysLimit(float limit, float least, float most)
+    {
+        using var game = Game();
+        Rigidbody rb = null!;
+        game.Build(() =>
+        {
+            Ground();
+            var slope = new GameObject("Slope");
+            slope.transform.SetPositionAndRotation(new Vector3(10, 0, 0), Transform.FromEuler(new Vector3(0, 0, -20)));
+            slope.AddComponent<BoxCollider>().size = new Vector3(20, 1, 10);
+            rb = Body("box", new Vector3(2, 0.5f, 0), Vector3.One, mass: 10f);
+            rb.MaxContactLift = limit;
+            rb.velocity = new Vector3(15, 0, 0);
+        });
+        float fastest = 0f;
+        for (int i = 0; i < 100; i++)
+        {
+            game.Frames(1);
+            fastest = MathF.Max(fastest, rb.velocity.Y);
+        }
+        Assert.InRange(fastest, least, most);
+    }
+
     [Fact]
     public void KinematicBody_StopsAndIgnoresGravity_ThenFallsWhenReleased()
     {
