@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Runs every test: the headless suite, then the window tests under a virtual display.
+# Runs every test: the headless suite, then the window tests under a virtual display, then the audio tests.
 set -euo pipefail
 cd "$(dirname "$0")"
 export DOTNET_CLI_TELEMETRY_OPTOUT=1 DOTNET_NOLOGO=1
@@ -15,18 +15,38 @@ if ! command -v xvfb-run >/dev/null 2>&1 || ! command -v xdotool >/dev/null 2>&1
   fi
 fi
 
+# The audio tests run the game on a private PulseAudio server with a null sink and record it (parec).
+if ! command -v pulseaudio >/dev/null 2>&1 || ! command -v parec >/dev/null 2>&1; then
+  if [ "$(id -u)" = 0 ] && command -v apt-get >/dev/null 2>&1; then
+    echo "test.sh: installing PulseAudio (a private sound server to record the game's output) for the audio tests"
+    apt-get update -qq
+    DEBIAN_FRONTEND=noninteractive apt-get install -y -qq pulseaudio pulseaudio-utils >/dev/null
+  else
+    echo "test.sh: pulseaudio or parec is missing; install the pulseaudio and pulseaudio-utils packages (as root this script does it)" >&2
+    exit 1
+  fi
+fi
+
 # The window tests keep the screenshots of their steps here, to look at after a run.
 if [ -z "${BRONTALLO_SHOTS:-}" ]; then
   export BRONTALLO_SHOTS="$PWD/artifacts/screenshots"
   rm -rf "$BRONTALLO_SHOTS"
 fi
+# The audio tests keep their recordings and spectrograms here.
+if [ -z "${BRONTALLO_AUDIO:-}" ]; then
+  export BRONTALLO_AUDIO="$PWD/artifacts/audio"
+  rm -rf "$BRONTALLO_AUDIO"
+fi
 
 dotnet build Brontallo.sln -c Release -nologo -v quiet
 dotnet test tests/Brontallo.Tests/Brontallo.Tests.csproj -c Release --no-build -nologo \
-  --filter "Category!=Window" --logger "console;verbosity=normal" -- RunConfiguration.TestSessionTimeout=3000000
+  --filter "Category!=Window&Category!=Audio" --logger "console;verbosity=normal" -- RunConfiguration.TestSessionTimeout=3000000
 xvfb-run -a -s "-screen 0 1920x1080x24" \
   dotnet test tests/Brontallo.Tests/Brontallo.Tests.csproj -c Release --no-build -nologo \
   --filter "Category=Window" --logger "console;verbosity=normal"
+xvfb-run -a -s "-screen 0 1920x1080x24" \
+  dotnet test tests/Brontallo.Tests/Brontallo.Tests.csproj -c Release --no-build -nologo \
+  --filter "Category=Audio" --logger "console;verbosity=normal"
 
 # The release as a player gets it: built once, started headless from its folder with nothing of .NET about it
 # (an empty environment but HOME and PATH), then installed into a scratch home, started from there and removed.

@@ -5,6 +5,8 @@ public static class GameScenes
 {
     public static void Register(Engine engine)
     {
+        // The player's settings reach the platform before the window opens (it reads the quality as it does).
+        GameOptions.Of(engine);
         engine.Scenes.Register(SandboxScene.Name, SandboxScene.Build);
         engine.Scenes.Register(SplashScene.Name, SplashScene.Build);
         engine.Scenes.Register(MenuScene.Name, MenuScene.Build);

@@ -17,8 +17,12 @@ public static class SplashScene
 
         var canvas = UI.Canvas("Splash Canvas");
         var title = UI.Image(canvas, "Title Screen", Ink);
-        var band = UI.Image(title, "Band", Orange, 0f);
-        band.Rect().At(Center, new Vector2(0, -40), new Vector2(4000, 260));
+        // Across the whole width, whatever the window's shape.
+        var band = UI.Image(title, "Band", Orange, 0f).Rect();
+        band.anchorMin = new Vector2(0, 0.5f);
+        band.anchorMax = new Vector2(1, 0.5f);
+        band.anchoredPosition = new Vector2(0, -40);
+        band.sizeDelta = new Vector2(0, 260);
         Label(title.transform, "Title", "BRONTALLO", 190f, Center, new Vector2(0, -40), new Vector2(1600, 240), Ink);
         Label(title.transform, "Subtitle", "STUNT BUS DRIVING", 60f, Center, new Vector2(0, 150), new Vector2(1200, 80), Gold);
 

@@ -15,7 +15,8 @@ public sealed class LevelDrive : IDisposable
     public GameLoop Loop { get; }
     public int Level { get; }
 
-    public LevelDrive(int level, int vehicle = 0, double frameStep = 0.08)
+    /// <param name="prefs">The preferences to play with (sound and music switches, say); fresh ones unless given.</param>
+    public LevelDrive(int level, int vehicle = 0, double frameStep = 0.08, IPreferenceStore? prefs = null)
     {
         Level = level;
         host.FrameStep = frameStep;
@@ -29,7 +30,7 @@ public sealed class LevelDrive : IDisposable
             Vehicle = vehicle,
             Autopilot = true,
         };
-        Engine = new Engine(options, new MemoryPreferenceStore(), Log.InMemory());
+        Engine = new Engine(options, prefs ?? new MemoryPreferenceStore(), Log.InMemory());
         Loop = new GameLoop(Engine, host);
         GameScenes.Register(Engine);
         Engine.Scenes.LoadNow(options.Scene);

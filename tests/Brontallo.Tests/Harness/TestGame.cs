@@ -139,6 +139,13 @@ public sealed class TestGame : IDisposable
         Frames(1);
     }
 
+    /// <summary>A key pressed for one frame and let go for one, as a player taps it: the next tap counts as a new press.</summary>
+    public void Tap(Key key)
+    {
+        Engine.Input.TapKey(key);
+        Frames(2);
+    }
+
     /// <summary>The text of the Text on an active object.</summary>
     public string Text(string path)
         => (Find(path).GetComponent<Text>() ?? throw new Xunit.Sdk.XunitException($"'{path}' has no Text")).text;

@@ -103,8 +103,8 @@ public class VehicleAdditionsTests
         Assert.NotNull(sounds.EngineStart);
         sounds.EngineStart!.enabled = false;
         var all = sounds.Switchable.ToList();
-        // The city bus has one engine source pair, no turbo, and its crash source from the start.
-        Assert.Equal(10, all.Count);
+        // The city bus has one engine source pair, no turbo, and its crash, skid and landing sources from the start.
+        Assert.Equal(12, all.Count);
         f.Bus.soundOnOff(false);
         Assert.All(all, s => Assert.False(s.enabled));
         Assert.False(sounds.EngineStart.enabled);

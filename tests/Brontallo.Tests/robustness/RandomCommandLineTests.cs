@@ -23,13 +23,13 @@ public sealed class RandomCommandLineTests : IDisposable
     static readonly string[] Options =
     [
         "--help", "-h", "--headless", "--frames", "--seconds", "--scene", "--data-dir", "--platform", "--seed",
-        "--report", "--size", "--fullscreen", "--screenshot", "--autopilot", "--level", "--bench", "--inputs", "--record",
+        "--report", "--size", "--fullscreen", "--screenshot", "--autopilot", "--level", "--quality", "--bench", "--inputs", "--record",
         "-", "--", "---x",
     ];
 
     string[] Values => [
         "", " ", "0", "-1", "3", "2147483648", "1e39", "NaN", "Infinity", "0.5", "1,5", "١٢", "x", "\0", "desktop",
-        "android", "Android", "Sandbox", "Splash", "Menu", "Level1", "1280x720", "10x10", "99999x99999", "1280x", "x720",
+        "android", "Android", "high", "Sandbox", "Splash", "Menu", "Level1", "1280x720", "10x10", "99999x99999", "1280x", "x720",
         Path.Combine(root, "data"), Path.Combine(root, "a file"), Path.Combine(root, "a file", "under it"),
         Path.Combine(root, "report.json"), Path.Combine(root, "shot.png"), "/proc/nowhere/x", "ü\u200b\uFFFF",
         new string('9', 400),

@@ -18,11 +18,6 @@ public class MenuSceneTests
         return game;
     }
 
-    static void Tap(TestGame game, Key key)
-    {
-        game.Engine.Input.TapKey(key);
-        game.Frames(2);
-    }
 
     [Fact]
     public void EveryFieldTheControllerReads_IsSetInTheScene()
@@ -58,16 +53,16 @@ public class MenuSceneTests
     {
         using var game = Menu();
         var m = MainMenu.instance!;
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Equal(CurrentStatus.MainMenu, m._CurrentPanel);
-        Tap(game, Key.Enter);
+        game.Tap(Key.Enter);
         Assert.Equal(CurrentStatus.LevelSelection, m._CurrentPanel);
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(CurrentStatus.MainMenu, m._CurrentPanel);
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(CurrentStatus.Quit, m._CurrentPanel);
         Assert.True(game.IsShown(Canvas + "Quit_Panel"));
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(CurrentStatus.MainMenu, m._CurrentPanel);
         Assert.False(game.Engine.QuitRequested);
     }
@@ -79,16 +74,16 @@ public class MenuSceneTests
         var m = MainMenu.instance!;
         m.Settings();
         m.OPen_PrivacyPolicy();
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.True(game.IsShown(Canvas + "Setting_Panel"));
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         m.Grant_Reward();
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.True(game.IsShown(Canvas + "MainMenu_Panel"));
         Assert.False(game.IsShown(Canvas + "Reward_Panel"));
         m._CurrentPanel = CurrentStatus.LevelSelection;
         m.Next();
-        Tap(game, Key.Escape);
+        game.Tap(Key.Escape);
         Assert.Equal(CurrentStatus.VehicleSelection, m._CurrentPanel);
         Assert.True(game.IsShown(Canvas + "Loading_Panel"));
     }

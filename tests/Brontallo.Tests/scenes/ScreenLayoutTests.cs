@@ -16,7 +16,7 @@ public class ScreenLayoutTests
     const float LegibleShare = 0.7f;
 
     [Flags]
-    enum Ads { Banner = 1, Rectangle = 2, Both = 3 }
+    enum Ads { None = 0, Banner = 1, Rectangle = 2, Both = 3 }
 
     /// <summary>A game on the phone's platform (so the touch controls show too) with every ad unit filling at once.</summary>
     static TestGame Game(string scene, Func<EngineOptions, EngineOptions>? configure = null)
@@ -34,10 +34,13 @@ public class ScreenLayoutTests
     /// <summary>Puts exactly the given banners on screen, lays the screen out, and checks it.</summary>
     static void Check(TestGame game, string state, Ads ads, int width, int height, List<string> faults, int settle = 2)
     {
-        var manager = AdsManagerUpdated.Instance!;
-        manager.ShowBanner();
-        if (ads.HasFlag(Ads.Rectangle)) manager.ShowRectBanner();
-        else manager.HideRectBanner();
+        var manager = AdsManagerUpdated.Instance;
+        if (ads != Ads.None)
+        {
+            manager!.ShowBanner();
+            if (ads.HasFlag(Ads.Rectangle)) manager.ShowRectBanner();
+            else manager.HideRectBanner();
+        }
         game.Engine.ScreenWidth = width;
         game.Engine.ScreenHeight = height;
         game.Frames(settle);
@@ -46,7 +49,7 @@ public class ScreenLayoutTests
         var sdk = AdsSdk.Of(game.Engine);
         var adRects = sdk.Banners.Where(b => b.OnScreen)
             .Select(b => (name: AdLayout.AreaOf(b.Size).ToString(), rect: AdLayout.Banner(b.Size, b.Position, width, height))).ToList();
-        Assert.Equal(ads.HasFlag(Ads.Rectangle) ? 2 : 1, adRects.Count);
+        Assert.Equal((ads.HasFlag(Ads.Banner) ? 1 : 0) + (ads.HasFlag(Ads.Rectangle) ? 1 : 0), adRects.Count);
 
         var measure = TextMeasure.Of(game.Engine);
         var screen = new Rect(0, 0, width, height);
@@ -69,8 +72,9 @@ public class ScreenLayoutTests
             if (graphic is Text { text.Length: > 0 } text)
             {
                 var fit = measure.Fit(text, node.Frame);
-                if (fit.Lines > 1 && go.transform.parent?.gameObject.GetComponent<Button>() is not null)
-                    faults.Add($"{where}: the button label \"{text.text}\" breaks onto {fit.Lines} lines");
+                // A button's label, or a read-out of a word or two (a value, an amount), is one line.
+                bool oneLine = go.transform.parent?.gameObject.GetComponent<Button>() is not null || text.text.Split(' ').Length <= 2;
+                if (fit.Lines > 1 && oneLine) faults.Add($"{where}: \"{text.text}\" breaks onto {fit.Lines} lines");
                 if (!fit.FitsIn(r)) faults.Add($"{where}: \"{text.text}\" needs {fit.Width:0}x{fit.Height:0} px at {fit.Size} px");
                 if (fit.Size < LegibleShare * fit.RequestedSize)
                     faults.Add($"{where}: \"{text.text}\" is drawn at {fit.Size} px of the {fit.RequestedSize} px it asks for");
@@ -78,6 +82,7 @@ public class ScreenLayoutTests
         }
 
         // The banner's backdrop frames the ad: it lies on the place the banner keeps, not across the 3D view.
+        if (manager is null) return;
         var backdropImage = manager._Canvas.GetComponentInChildren<Image>()!;
         if (manager._Canvas.gameObject.activeInHierarchy && UILayout.ScreenRect(backdropImage.gameObject) is { } b)
         {
@@ -85,6 +90,26 @@ public class ScreenLayoutTests
             var kept = AdLayout.Reserved(banner.Size, banner.Position, width, height);
             if (!Inside(b, kept)) faults.Add($"{state} at {width}x{height}: the banner's backdrop {b} reaches past the banner's place {kept}");
         }
+    }
+
+    /// <summary>Each page of the settings screen, each group of its keys page, with the longest message that page shows.</summary>
+    static void EveryOptionsPage(TestGame game, OptionsScreen options, GameObject from, Ads ads, int width, int height, List<string> faults)
+    {
+        options.Open(from);
+        for (int page = 0; page < options.Pages.Count; page++)
+        {
+            options.ShowPage(page);
+            bool keys = options.Pages[page] == options.Keys!.gameObject;
+            for (int group = 0; group < (keys ? options.Keys.Groups.Count : 1); group++)
+            {
+                Check(game, $"options page {page} group {group}", ads, width, height, faults);
+                if (!keys) continue;
+                options.Keys.Message.text = "RIGHTSHIFT is taken by TO CHECKPOINT.";
+                Check(game, $"options keys group {group} with a message", ads, width, height, faults);
+                options.Keys.StepGroup(1);
+            }
+        }
+        options.Close();
     }
 
     static bool UnderBannerCanvas(GameObject go)
@@ -136,8 +161,25 @@ public class ScreenLayoutTests
         Screen("free coins", m.Reward_Panel!, Ads.Banner);
         Screen("privacy", m.PrivacyPolicy_Panel!, Ads.Banner);
         Screen("loading", m.Loading_Panel!, Ads.Both, m.Loading_Panel!.GetComponent<loading>()!.PregressObject);
+        m.StrtLoading.SetActive(false);
+        Screen("settings", m.Setting_Panel!, Ads.Banner);
+        var options = m.Setting_Panel!.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        EveryOptionsPage(game, options, m.Setting_Panel!, Ads.Banner, width, height, faults);
         m.StrtLoading.SetActive(true);
         Screen("ad loading", m.Loading_Panel!, Ads.Banner);
+        NoFaults(faults);
+    }
+
+    [Theory]
+    [MemberData(nameof(Sizes))]
+    public void TheSplashsTitleConsentAndLoading_FitTheirBoxes(int width, int height)
+    {
+        using var game = Game(SceneNames.Splash);
+        var faults = new List<string>();
+        Check(game, "consent", Ads.None, width, height, faults);
+        game.Click("Splash Canvas/PrivacyPanel/Card/Agree");
+        game.Find("Splash Canvas/Loading_Panel").GetComponent<loading>()!.PregressObject.SetActive(true);
+        Check(game, "loading", Ads.None, width, height, faults);
         NoFaults(faults);
     }
 
@@ -165,6 +207,8 @@ public class ScreenLayoutTests
         game.Engine.Platform.QualityLevel = 3;
         gm.Pasue_Panel!.GetComponentInChildren<QualitySwitch>(includeInactive: true)!.Next();
         Screen("pause", false, false, true, false, false, false, false, Ads.Both);
+        var options = gm.Pasue_Panel.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        EveryOptionsPage(game, options, gm.Pasue_Panel, Ads.Both, width, height, faults);
         Screen("revive", false, false, false, false, true, false, false, Ads.Banner);
         // The widest amounts a run can show.
         foreach (var t in gm.CashEarnedText.Concat(gm.StuntBonusText).Concat(gm.TimeBonusText).Concat(gm.TotalEarnedText)) t.text = "99,999";

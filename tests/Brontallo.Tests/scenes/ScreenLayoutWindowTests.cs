@@ -66,6 +66,31 @@ public class ScreenLayoutWindowTests
         Assert.True(Share(settings, RectOf(game, Menu + "Setting_Panel/Box/Control2"), Gold, 6) > 0.6f, "the chosen control is not gold");
         Assert.True(Share(settings, RectOf(game, Menu + "Setting_Panel/Box/Control1"), Blue, 6) > 0.6f, "another control is not blue");
 
+        var options = m.Setting_Panel!.transform.parent!.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        options.Open(m.Setting_Panel!);
+        options.ChooseQuality(GraphicsQuality.High);
+        game.Frames(2);
+        var graphics = game.Screenshot("menu-options-graphics-" + size);
+        Assert.True(Share(graphics, RectOf(game, Menu + "Options/Box/Pages/Graphics/Quality/High"), Gold, 6) > 0.6f, "the chosen preset is not gold");
+        Assert.True(Share(graphics, RectOf(game, Menu + "Options/Box/Pages/Graphics/Quality/Low"), Blue, 6) > 0.6f, "another preset is not blue");
+        options.ShowPage(1);
+        options.SetVolume(1, 50);
+        game.Frames(2);
+        var sound = game.Screenshot("menu-options-sound-" + size);
+        var music = RectOf(game, Menu + "Options/Box/Pages/Sound/Music/Track/Bar");
+        Assert.True(sound.Share((int)music.x + 4, (int)music.y + 4, (int)(music.width * 0.4f), (int)music.height - 8, Gold) > 0.8f, "the music slider is not half full");
+        Assert.True(sound.Share((int)(music.x + music.width * 0.6f), (int)music.y + 4, (int)(music.width * 0.35f), (int)music.height - 8, Gold) < 0.1f,
+            "the music slider is fuller than half");
+        options.ShowPage(2);
+        options.Keys!.Choose(InputAction.Gas, pad: false);
+        game.Frames(2);
+        var keys = game.Screenshot("menu-options-keys-" + size);
+        var cell = RectOf(game, Menu + "Options/Box/Pages/Keys/Driving/Gas/Key");
+        Assert.True(Share(keys, cell, Blue, 6) is > 0.4f and < 0.97f, "the waiting cell shows no prompt on its button");
+        game.Engine.Input.TapKey(Key.Escape);
+        game.Frames(2);
+        options.Close();
+
         m.switch_vehicle();
         m.PanelActivity(false, false, false, false, true, false, false, false, false, false);
         game.Frames(2);
@@ -124,6 +149,13 @@ public class ScreenLayoutWindowTests
         var resume = RectOf(game, "Canvas/Pasue_Panel/Box/Resume");
         Assert.False(Overlap(resume, rect), "RESUME is under the rectangle");
         Assert.True(Share(pause, resume, Green, 6) > 0.7f, "RESUME is not drawn whole");
+        game.Click("Canvas/Pasue_Panel/Box/Options");
+        game.Frames(2);
+        var options = game.Screenshot("level-options-" + size);
+        var back = RectOf(game, "Canvas/Options/Box/Back");
+        Assert.False(Overlap(RectOf(game, "Canvas/Options/Box"), rect), "the settings screen is under the rectangle");
+        Assert.True(Share(options, back, c => c.r > 0.8f && c.g is > 0.4f and < 0.7f, 6) > 0.6f, "BACK is not drawn whole");
+        game.Click("Canvas/Options/Box/Back");
         gm.Resume_Button();
 
         gm.PanelActivity(false, true, false, false, false, false, false);

@@ -77,6 +77,7 @@ public sealed class AudioMixer : IDisposable
     {
         Detach();
         Device = device;
+        for (int i = 0; i < sources.Count; i++) sources[i].OnDeviceAttached();
     }
 
     /// <summary>Closes the device; sources go on silently.</summary>

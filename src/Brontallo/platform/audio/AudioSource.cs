@@ -5,7 +5,9 @@ namespace Brontallo.Platform;
 /// sound device: after <see cref="Play"/>, <see cref="isPlaying"/> stays true until a non-looping clip's length has
 /// passed (scaled by <see cref="pitch"/>), or until <see cref="Stop"/>; <see cref="Pause"/> holds the position.
 /// Disabling the source or its object stops it. <see cref="PlayOneShot"/> overlays a clip without touching the
-/// source's own clip or state. A muted source keeps playing, silently.
+/// source's own clip or state. A muted source keeps playing, silently. On a device every start fades in and every
+/// stop, pause or disable fades out (see <see cref="MixVoice"/>); the voice is made when the source is enabled, so
+/// a first sound in the middle of play makes nothing.
 /// </summary>
 public sealed class AudioSource : Behaviour
 {
@@ -36,7 +38,6 @@ public sealed class AudioSource : Behaviour
         {
             if (clipField == value) return;
             Stop();
-            DropVoice();
             clipField = value;
         }
     }
@@ -74,7 +75,12 @@ public sealed class AudioSource : Behaviour
     public AudioBus bus
     {
         get => busField;
-        set { busField = value; ApplyToVoice(); }
+        set
+        {
+            busField = value;
+            if (voice is not null) voice.Bus = value;
+            ApplyToVoice();
+        }
     }
 
     public bool isPlaying => playing && !paused;
@@ -87,7 +93,7 @@ public sealed class AudioSource : Behaviour
         {
             float len = clipField?.length ?? 0f;
             position = Math.Clamp(float.IsFinite(value) ? value : 0f, 0f, len);
-            if (isPlaying) voice?.Play(position);
+            if (isPlaying) voice?.Play(clipField!, position);
         }
     }
 
@@ -108,7 +114,7 @@ public sealed class AudioSource : Behaviour
         position = 0f;
         startedFrame = gameObject.Engine.Time.frameCount;
         var v = Voice();
-        v?.Play(0f);
+        v?.Play(clipField, 0f);
         if (v is not null && mixer!.Paused) v.Pause();
     }
 
@@ -142,12 +148,13 @@ public sealed class AudioSource : Behaviour
         if (oneShots < MaxOneShots) oneShotEnds[oneShots++] = clock + oneShot.length / pitchField;
         var m = Mixer();
         if (!muteField && !m.Paused)
-            m.Device?.PlayOneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f) * volumeField * m.Gain(busField), pitchField);
+            m.Device?.PlayOneShot(oneShot, Math.Clamp(volumeScale, 0f, 1f) * volumeField * m.Gain(busField), pitchField, busField);
     }
 
     protected override void OnEnable()
     {
         Mixer().Add(this);
+        Voice();
         if (playOnAwake) Play();
     }
 
@@ -184,16 +191,26 @@ public sealed class AudioSource : Behaviour
 
     IAudioVoice? Voice()
     {
-        if (voice is not null || clipField is null) return voice;
+        if (voice is not null) return voice;
         var device = Mixer().Device;
         if (device is null) return null;
-        voice = device.CreateVoice(clipField);
+        voice = device.CreateVoice();
         voice.Loop = loopField;
+        voice.Bus = busField;
         ApplyToVoice();
         return voice;
     }
 
     internal void ApplyToVoice() => voice?.Set(muteField ? 0f : volumeField * Mixer().Gain(busField), pitchField);
+
+    /// <summary>A device came after the source started: it takes up the sound where the source is.</summary>
+    internal void OnDeviceAttached()
+    {
+        var v = Voice();
+        if (v is null || !playing || clipField is null) return;
+        v.Play(clipField, position);
+        if (paused || mixer!.Paused) v.Pause();
+    }
 
     internal void OnMixerPause(bool on)
     {

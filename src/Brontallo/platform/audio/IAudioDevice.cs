@@ -6,9 +6,11 @@ namespace Brontallo.Platform;
 /// </summary>
 interface IAudioDevice : IDisposable
 {
-    IAudioVoice CreateVoice(AudioClip clip);
-    void PlayOneShot(AudioClip clip, float volume, float pitch);
+    /// <summary>A voice for one source, made once and reused for every clip the source plays.</summary>
+    IAudioVoice CreateVoice();
 
-    /// <summary>Once per frame: refills streams and restarts looping sounds.</summary>
+    void PlayOneShot(AudioClip clip, float volume, float pitch, AudioBus bus);
+
+    /// <summary>Once per frame, on the game's thread.</summary>
     void Update();
 }

@@ -1,12 +1,13 @@
 namespace Brontallo.Platform;
 
-/// <summary>One clip playing on the sound device for one source. Calls on a voice whose device has closed do nothing.</summary>
+/// <summary>One source's sound on the sound device. Calls on a voice whose device has closed do nothing.</summary>
 interface IAudioVoice : IDisposable
 {
-    void Play(float fromSeconds);
+    void Play(AudioClip clip, float fromSeconds);
     void Stop();
     void Pause();
     void Resume();
     bool Loop { set; }
+    AudioBus Bus { set; }
     void Set(float volume, float pitch);
 }

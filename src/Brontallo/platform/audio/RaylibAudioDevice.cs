@@ -1,88 +1,100 @@
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The sound card through raylib. Opened only when raylib reports the device ready; sources stream their clips
-/// (<see cref="RaylibStreamVoice"/>), one-shots play from loaded sounds through a few aliases each so they overlap.
-/// An alias is made only from a valid sound (raylib crashes aliasing an invalid one).
+/// The sound card through raylib: one stereo stream that raylib asks to fill from the device's own thread, filled
+/// by the game's <see cref="SoundMix"/>. The game loop never feeds it, so a stalled frame leaves no gap. The fill
+/// never throws and calls nothing of raylib's (raylib holds its audio lock around it). Opened only when raylib
+/// reports the device ready; closing fades the output out first.
 /// </summary>
-sealed class RaylibAudioDevice : IAudioDevice
+sealed unsafe class RaylibAudioDevice : IAudioDevice
 {
-    const int AliasesPerClip = 4;
+    /// <summary>Raylib's pan law gives a centred stereo stream this much on each side; the stream's volume undoes it.</summary>
+    const float CentrePan = 0.6875f;
 
-    sealed class OneShotSet
+    // Raylib's fill call carries no context, so the mix it plays is found here; one device is open at a time.
+    static volatile SoundMix? playing;
+
+    readonly SoundMix mix = new();
+    readonly Log log;
+    AudioStream stream;
+    int failuresLogged;
+    bool open = true;
+
+    RaylibAudioDevice(Log log)
     {
-        public Sound Sound;
-        public Sound[] Aliases = [];
-        public int Next;
+        this.log = log;
+        WarmUp();
+        stream = Raylib.LoadAudioStream(SoundMix.Rate, 32, SoundMix.Channels);
+        playing = mix;
+        Raylib.SetAudioStreamCallback(stream, &Fill);
+        Raylib.SetAudioStreamVolume(stream, 1f / CentrePan);
+        Raylib.PlayAudioStream(stream);
     }
-
-    readonly Dictionary<AudioClip, OneShotSet> oneShots = new(ReferenceEqualityComparer.Instance);
-    readonly List<RaylibStreamVoice> voices = new();
-
-    RaylibAudioDevice() => Raylib.SetAudioStreamBufferSizeDefault(RaylibStreamVoice.BlockFrames);
 
     /// <summary>The device, or null (with one log line) when there is no sound card.</summary>
     public static RaylibAudioDevice? TryOpen(Log log)
     {
+        SoundServerLatency.Ask();
         Raylib.InitAudioDevice();
-        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice();
+        if (Raylib.IsAudioDeviceReady()) return new RaylibAudioDevice(log);
         log.Info("audio: no sound device; the game runs silent");
         return null;
     }
 
-    public IAudioVoice CreateVoice(AudioClip clip)
+    [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
+    static void Fill(void* buffer, uint frames)
     {
-        var v = new RaylibStreamVoice(clip);
-        voices.Add(v);
-        return v;
+        var output = new Span<float>(buffer, (int)frames * SoundMix.Channels);
+        var m = playing;
+        if (m is null) output.Clear();
+        else m.Render(output);
     }
 
-    public unsafe void PlayOneShot(AudioClip clip, float volume, float pitch)
+    /// <summary>The mixer's code is compiled before the device first asks for sound, so that first fill is not late.</summary>
+    void WarmUp()
     {
-        if (!oneShots.TryGetValue(clip, out var set))
-        {
-            set = new OneShotSet();
-            fixed (float* p = clip.Samples)
-            {
-                var wave = new Wave { SampleCount = (uint)clip.samples, SampleRate = (uint)clip.frequency, SampleSize = 32, Channels = 1, Data = p };
-                set.Sound = Raylib.LoadSoundFromWave(wave);
-            }
-            if (Raylib.IsSoundValid(set.Sound))
-            {
-                set.Aliases = new Sound[AliasesPerClip];
-                for (int i = 0; i < AliasesPerClip; i++) set.Aliases[i] = Raylib.LoadSoundAlias(set.Sound);
-            }
-            oneShots[clip] = set;
-        }
-        if (set.Aliases.Length == 0) return;
-        var s = set.Aliases[set.Next];
-        set.Next = (set.Next + 1) % set.Aliases.Length;
-        Raylib.SetSoundVolume(s, volume);
-        Raylib.SetSoundPitch(s, pitch);
-        Raylib.PlaySound(s);
+        var clip = new AudioClip("warm-up", new float[64], SoundMix.Rate);
+        var scratch = new SoundMix();
+        var v = scratch.CreateVoice();
+        v.Play(clip, 0f);
+        scratch.PlayOneShot(clip, 0.5f, 1.2f, AudioBus.Music);
+        playing = scratch;
+        var block = stackalloc float[512 * SoundMix.Channels];
+        delegate* unmanaged[Cdecl]<void*, uint, void> fill = &Fill;
+        for (int i = 0; i < 4; i++) fill(block, 512);
+        scratch.FadeOut();
+        fill(block, 512);
+        playing = null;
     }
+
+    public IAudioVoice CreateVoice() => mix.CreateVoice();
+
+    public void PlayOneShot(AudioClip clip, float volume, float pitch, AudioBus bus) => mix.PlayOneShot(clip, volume, pitch, bus);
 
     public void Update()
     {
-        for (int i = voices.Count - 1; i >= 0; i--)
-        {
-            if (voices[i].Alive) voices[i].Update();
-            else voices.RemoveAt(i);
-        }
+        int f = mix.Failures;
+        if (f == failuresLogged) return;
+        failuresLogged = f;
+        log.Error($"audio: the mixer failed {f} time(s); those blocks were silent");
     }
 
     public void Dispose()
     {
-        foreach (var v in voices) v.Kill();
-        voices.Clear();
-        foreach (var set in oneShots.Values)
-        {
-            foreach (var a in set.Aliases) Raylib.UnloadSoundAlias(a);
-            if (Raylib.IsSoundValid(set.Sound)) Raylib.UnloadSound(set.Sound);
-        }
-        oneShots.Clear();
+        if (!open) return;
+        open = false;
+        mix.FadeOut();
+        var wait = Stopwatch.StartNew();
+        while (!mix.FadedOut && wait.ElapsedMilliseconds < 150) Thread.Sleep(2);
+        Raylib.StopAudioStream(stream);
+        playing = null;
+        Raylib.UnloadAudioStream(stream);
+        mix.Dispose();
         Raylib.CloseAudioDevice();
     }
 }

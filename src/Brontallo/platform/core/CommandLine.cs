@@ -21,6 +21,7 @@ public static class CommandLine
           --fullscreen           start in borderless fullscreen
           --fps N                at most N frames a second (0: no cap; default the display's rate, 60 when unknown)
           --screenshot FILE      save the last frame to FILE
+          --quality Q            graphics preset for this run: low, medium or high
           --autopilot            let the autopilot drive levels
           --driver NAME          the autopilot drives as line (the default), sloppy or gas
           --inputs FILE          play an input track into the level instead of the keys and pad
@@ -64,6 +65,7 @@ public static class CommandLine
                     case "--fps": o = o with { FrameCap = FrameCap(Value()) }; break;
                     case "--data-dir": o = o with { DataDir = FullPath(a, Value()) }; break;
                     case "--platform": o = o with { Platform = PlatformOf(Value()) }; break;
+                    case "--quality": o = o with { Quality = QualityOf(Value()) }; break;
                     case "--seed": o = o with { Seed = Int(a, Value()) }; break;
                     case "--report": o = o with { ReportFile = FullPath(a, Value()) }; break;
                     case "--screenshot": o = o with { ScreenshotFile = FullPath(a, Value()) }; break;
@@ -121,6 +123,14 @@ public static class CommandLine
         "desktop" => RuntimePlatform.Desktop,
         "android" => RuntimePlatform.Android,
         _ => throw new FormatException($"--platform wants desktop or android, not '{v}'"),
+    };
+
+    static GraphicsQuality QualityOf(string v) => v switch
+    {
+        "low" => GraphicsQuality.Low,
+        "medium" => GraphicsQuality.Medium,
+        "high" => GraphicsQuality.High,
+        _ => throw new FormatException($"--quality wants low, medium or high, not '{v}'"),
     };
 
     static (int, int) Size(string v)

@@ -23,6 +23,9 @@ public sealed record EngineOptions
     public int? FrameCap { get; init; }
     public bool Autopilot { get; init; }
 
+    /// <summary>The graphics preset from --quality, for this run only (over the one the player chose).</summary>
+    public GraphicsQuality? Quality { get; init; }
+
     /// <summary>Who the autopilot drives as (the game knows the names); null for its usual driver.</summary>
     public string? Driver { get; init; }
 

@@ -39,6 +39,10 @@ public sealed class InputState
     Vector2 touchDownAt;
 
     public bool PadConnected { get; set; }
+
+    /// <summary>Whether the game's window has the keyboard focus (the window host says; headless it always has).</summary>
+    public bool WindowFocused { get; set; } = true;
+
     public Vector2 PointerPosition => cur.Pointer;
 
     /// <summary>Starts a frame: what was set since the last frame becomes this frame's state.</summary>

@@ -128,6 +128,7 @@ public sealed class WindowHost : IHost, IDisposable
         input.SetMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
         input.SetMouse(2, Raylib.IsMouseButtonDown(MouseButton.Middle));
 
+        input.WindowFocused = Raylib.IsWindowFocused();
         bool pad = Raylib.IsGamepadAvailable(0);
         input.PadConnected = pad;
         var buttons = KeyMap.PadButtons;

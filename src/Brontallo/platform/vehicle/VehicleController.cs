@@ -150,15 +150,16 @@ public sealed partial class VehicleController : Behaviour
     void SoundStep()
     {
         bool may = SoundsMayStart();
+        var time = gameObject.Engine.Time;
+        Sounds.SlowMotionStep(time.timeScale, time.unscaledDeltaTime, may);
         Sounds.EngineStep(this, EngineSounds, may);
         Sounds.GearboxStep(this, may);
-        Sounds.TurboStep(this, may, gameObject.Engine.Random);
+        Sounds.TurboStep(this, may, gameObject.Engine.Random, time.deltaTime);
         Sounds.CommonStep(this, Vector3.Dot(Rigid.velocity, transform.forward), may);
     }
 
     /// <summary>The kit's collision step: the crash sound.</summary>
-    protected internal override void OnCollisionEnter(Collision collision) =>
-        Sounds.CollisionStep(collision.relativeVelocity.Length(), SoundsMayStart());
+    protected internal override void OnCollisionEnter(Collision collision) => Sounds.CollisionStep(this, SoundsMayStart());
 
     protected override void LateUpdate()
     {
@@ -181,6 +182,7 @@ public sealed partial class VehicleController : Behaviour
         AirStep();
         NitrousStep(dt);
         AfterNitrousStep();
+        Sounds.PhysicsStep(this, dt, SoundsMayStart());
     }
 
     // ---- input ----

@@ -17,7 +17,10 @@ public static class LevelPanels
         gm.GamePlay_Panel = Driving(canvas, gm);
         gm.Complete_Panel = Complete(canvas, gm, level);
         gm.Fail_Panel = Fail(canvas, gm);
-        gm.Pasue_Panel = Pause(canvas, gm, cycleCamera);
+        // Opened from the pause panel, where the rectangle shows; keys and pads move through it as through that panel.
+        var options = OptionsPanel.Build(canvas, ReservedArea.Banner | ReservedArea.Rectangle, gm.PlayButton_Sound);
+        options.gameObject.AddComponent<ButtonNavigator>().cancel = options.Back;
+        gm.Pasue_Panel = Pause(canvas, gm, cycleCamera, options);
         gm.Revive_Panel = Revive(canvas, gm);
         gm.Reward_Panel = Reward(canvas, gm);
         gm.Loading_Panel = Loading(canvas);
@@ -68,11 +71,11 @@ public static class LevelPanels
         return panel;
     }
 
-    static GameObject Pause(Canvas canvas, GameManager gm, Action cycleCamera)
+    static GameObject Pause(Canvas canvas, GameManager gm, Action cycleCamera, OptionsScreen options)
     {
         // The rectangle shows once the pause panel is up.
         var panel = PanelKit.Panel(canvas, "Pasue_Panel", dimmed: true, ReservedArea.Rectangle);
-        var box = PanelKit.BoxIn(panel, new Vector2(980, 900));
+        var box = PanelKit.BoxIn(panel, new Vector2(980, 1000));
         PanelKit.Title(box, "PAUSED", PanelKit.Ink);
         var wide = new Vector2(620, 104);
         PanelKit.Button(box, "Resume", "RESUME", PanelKit.Go, Top, new Vector2(0, 180), wide, gm.Resume_Button);
@@ -88,6 +91,7 @@ public static class LevelPanels
         var button = PanelKit.Button(box, "Quality", "QUALITY", PanelKit.Plain, Top, new Vector2(210, 676), half, () => quality!.Next(), 40f);
         quality = button.gameObject.AddComponent<QualitySwitch>();
         quality.Label = button.GetComponentInChildren<Text>()!;
+        PanelKit.Button(box, "Options", "OPTIONS", PanelKit.Home, Top, new Vector2(0, 800), new Vector2(620, 96), () => options.Open(panel), 44f);
         return panel;
     }
 

@@ -80,8 +80,11 @@ public static class LevelScene
         gm.ClickSound = LevelSounds.Click;
         gm.CountSound = LevelSounds.Count;
         gm._AudioSource = host.AddComponent<AudioSource>();
-        LevelPanels.Build(gm, level.Number, chase.NextView);
-        host.AddComponent<LevelKeys>().Camera = chase;
+        var canvas = LevelPanels.Build(gm, level.Number, chase.NextView);
+        var keys = host.AddComponent<LevelKeys>();
+        keys.Camera = chase;
+        keys.Options = canvas.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
+        host.AddComponent<FocusPause>();
         LevelPanelKeys.Attach(gm);
         StallWatch.Build(gm);
         host.AddComponent<RunWatch>().Level = level;

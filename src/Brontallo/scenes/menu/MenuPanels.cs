@@ -5,14 +5,15 @@ namespace Brontallo.Scenes;
 /// <summary>The menu's ten panels and overlays on one canvas, each button bound to the controller's operation.</summary>
 public static class MenuPanels
 {
-    public static void Build(MainMenu m, MusicController music, int levelCount, IReadOnlyList<Color> paintSwatches)
+    public static OptionsScreen Build(MainMenu m, MusicController music, int levelCount, IReadOnlyList<Color> paintSwatches)
     {
         var canvas = UI.Canvas("Menu Canvas");
         m.MainMenu_Panel = MainPanel(canvas, m);
         m.LevelSelection_Panel = LevelPanel(canvas, m, levelCount);
         m.VehicleSelection_Panel = ShowroomPanel(canvas, m);
         m.VehicleColorSelection_Panel = PaintPanel(canvas, m, paintSwatches);
-        m.Setting_Panel = SettingsPanel(canvas, m, music);
+        var options = OptionsPanel.Build(canvas, ReservedArea.Banner, m.PlayButton_Sound);
+        m.Setting_Panel = SettingsPanel(canvas, m, music, options);
         m.Quit_Panel = Dialog(canvas, "Quit_Panel", "Leave Brontallo?", "YES", Red, m.Qiut_Yes, "NO", m.Back);
         m.WatchVideo_Panel = Dialog(canvas, "WatchVideo_Panel", "Watch a short video and get 500 coins before you ride?",
             "WATCH", Green, m.WatchVideo_Yes, "NO THANKS", m.WatchVideo_No);
@@ -23,6 +24,7 @@ public static class MenuPanels
         foreach (var p in new[] { m.LevelSelection_Panel, m.VehicleSelection_Panel, m.VehicleColorSelection_Panel, m.Setting_Panel,
                      m.Quit_Panel, m.WatchVideo_Panel, m.Reward_Panel, m.PrivacyPolicy_Panel, m.Loading_Panel })
             p.SetActive(false);
+        return options;
     }
 
     static GameObject MainPanel(Canvas canvas, MainMenu m)
@@ -170,7 +172,7 @@ public static class MenuPanels
         return panel;
     }
 
-    static GameObject SettingsPanel(Canvas canvas, MainMenu m, MusicController music)
+    static GameObject SettingsPanel(Canvas canvas, MainMenu m, MusicController music, OptionsScreen options)
     {
         var panel = Screen(canvas, "Setting_Panel");
         var box = Box(panel.transform, "Box", Center, Vector2.Zero, new Vector2(1100, 860)).Shrinks();
@@ -206,8 +208,9 @@ public static class MenuPanels
                 new Vector2(180, 110), () => m.SetMobileController(choice), 40f));
         }
 
-        Button(box.transform, "Privacy", "PRIVACY", Blue, BottomLeft, new Vector2(80, -60), new Vector2(400, 130), m.OPen_PrivacyPolicy, 52f);
-        Button(box.transform, "Back", "BACK", Orange, BottomRight, new Vector2(-80, -60), new Vector2(400, 130), m.Back, 52f);
+        Button(box.transform, "Privacy", "PRIVACY", Blue, BottomLeft, new Vector2(80, -60), new Vector2(290, 130), m.OPen_PrivacyPolicy, 48f);
+        Button(box.transform, "Options", "OPTIONS", Blue, BottomCenter, new Vector2(0, -60), new Vector2(290, 130), () => options.Open(panel), 48f);
+        Button(box.transform, "Back", "BACK", Orange, BottomRight, new Vector2(-80, -60), new Vector2(290, 130), m.Back, 48f);
         return panel;
     }
 

@@ -51,9 +51,9 @@ public static class MenuScene
         var music = musicObject.AddComponent<MusicController>();
         music.Audio_Source = source;
 
-        MenuPanels.Build(m, music, content.LevelCount, content.PaintSwatches);
+        var options = MenuPanels.Build(m, music, content.LevelCount, content.PaintSwatches);
         var keys = m.MainMenu_Panel!.transform.parent!.gameObject.AddComponent<ButtonNavigator>();
-        keys.cancel = () => MenuEscape.Press(m);
+        keys.cancel = () => MenuEscape.Press(m, options);
         return m;
     }
 }

@@ -8,7 +8,8 @@ public class AudioSourceTests
     {
         public readonly List<string> Calls = new();
         public bool Loop { set => Calls.Add($"loop {value}"); }
-        public void Play(float fromSeconds) => Calls.Add($"play {fromSeconds:0.##}");
+        public AudioBus Bus { set => Calls.Add($"bus {value}"); }
+        public void Play(AudioClip clip, float fromSeconds) => Calls.Add($"play {clip.name} {fromSeconds:0.##}");
         public void Stop() => Calls.Add("stop");
         public void Pause() => Calls.Add("pause");
         public void Resume() => Calls.Add("resume");
@@ -21,13 +22,13 @@ public class AudioSourceTests
         public readonly List<FakeVoice> Voices = new();
         public readonly List<string> OneShots = new();
         public bool Disposed;
-        public IAudioVoice CreateVoice(AudioClip clip)
+        public IAudioVoice CreateVoice()
         {
             var v = new FakeVoice();
             Voices.Add(v);
             return v;
         }
-        public void PlayOneShot(AudioClip clip, float volume, float pitch) => OneShots.Add($"{clip.name} {volume:0.##} {pitch:0.##}");
+        public void PlayOneShot(AudioClip clip, float volume, float pitch, AudioBus bus) => OneShots.Add($"{clip.name} {volume:0.##} {pitch:0.##} {bus}");
         public void Update() { }
         public void Dispose() => Disposed = true;
     }
@@ -136,7 +137,7 @@ public class AudioSourceTests
         src.volume = 0.8f;
         src.Play();
         var voice = Assert.Single(device.Voices);
-        Assert.Equal(new[] { "loop False", "set 0.8 1", "play 0" }, voice.Calls);
+        Assert.Equal(new[] { "loop False", "bus Effects", "set 1 1", "set 0.8 1", "play beep 0" }, voice.Calls);
         voice.Calls.Clear();
 
         src.mute = true;
@@ -149,7 +150,7 @@ public class AudioSourceTests
         Assert.Equal(new[] { "set 0 1", "set 0 1", "set 0.4 1", "pause", "resume" }, voice.Calls);
 
         src.PlayOneShot(Beep(0.1f), 0.5f);
-        Assert.Equal("beep 0.2 1", Assert.Single(device.OneShots));
+        Assert.Equal("beep 0.2 1 Effects", Assert.Single(device.OneShots));
 
         mixer.Detach();
         Assert.True(device.Disposed);
@@ -185,7 +186,7 @@ public class AudioSourceTests
         Assert.Equal("set 0.2 1", musicVoice.Calls[^1]);
         Assert.Equal("set 0.1 1", engineVoice.Calls[^1]);
         engine.PlayOneShot(Beep(0.1f));
-        Assert.Equal("beep 0.1 1", device.OneShots[^1]);
+        Assert.Equal("beep 0.1 1 Effects", device.OneShots[^1]);
 
         mixer.MusicBusVolume = float.NaN;
         mixer.EffectsBusVolume = 3f;

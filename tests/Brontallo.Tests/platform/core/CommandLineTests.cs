@@ -10,7 +10,7 @@ public class CommandLineTests
     public void GoodArguments_AreRead()
     {
         var (o, error, help) = CommandLine.Parse(Args(
-            "--headless --frames 120 --seconds 2.5 --scene Menu --data-dir /tmp/bt --platform android --seed 42 --report out/r.json --size 800x600"));
+            "--headless --frames 120 --seconds 2.5 --scene Menu --data-dir /tmp/bt --platform android --seed 42 --report out/r.json --size 800x600 --quality low"));
         Assert.Null(error);
         Assert.False(help);
         Assert.NotNull(o);
@@ -24,6 +24,7 @@ public class CommandLineTests
         Assert.Equal(Path.GetFullPath("out/r.json"), o.ReportFile);
         Assert.Equal((800, 600), (o.Width, o.Height));
         Assert.True(o.SizeGiven);
+        Assert.Equal(GraphicsQuality.Low, o.Quality);
     }
 
     [Theory]
@@ -73,6 +74,7 @@ public class CommandLineTests
     [InlineData("--seconds abc", "--seconds wants a number of seconds above 0, not 'abc'")]
     [InlineData("--seconds NaN", "--seconds wants a number of seconds above 0, not 'NaN'")]
     [InlineData("--platform ios", "--platform wants desktop or android, not 'ios'")]
+    [InlineData("--quality ultra", "--quality wants low, medium or high, not 'ultra'")]
     [InlineData("--seed 1.5", "--seed wants a whole number, not '1.5'")]
     [InlineData("--size 10x10", "--size wants WIDTHxHEIGHT of at least 320x200, not '10x10'")]
     [InlineData("--scene", "--scene needs a value")]
