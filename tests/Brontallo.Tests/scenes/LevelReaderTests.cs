@@ -115,6 +115,9 @@ public class LevelReaderTests
     [InlineData("{ \"kind\": \"straight\", \"length\": 80, \"width\": 16 }", "{ \"kind\": \"gap\", \"length\": 10 }",
         "Level7.json: road[4] (gap): field 'kind': a course cannot start or end with a gap")]
     [InlineData("\"road\": [", "\"road\": {", "Level7.json: not valid JSON at line 5, position 5")]
+    [InlineData("\"drive\": [", "\"look\": { \"terrain\": \"moon\" }, \"drive\": [",
+        "Level7.json: level.look: field 'terrain': wants one of hills, autumn, dunes, snow, sea, city, lava, not \"moon\"")]
+    [InlineData("\"drive\": [", "\"look\": { \"seed\": -3 }, \"drive\": [", "Level7.json: level.look: field 'seed': wants 0 to 999999, not -3")]
     public void AWrongFile_FailsWithOneLineNamingFileItemAndField(string find, string replace, string message)
     {
         Assert.Contains(find, Valid);

@@ -63,7 +63,9 @@ public class LevelShotsWindowTests
             float sky = shot.Share(0, 0, shot.Width, shot.Height / 8, c => NearSegment(c, look.SkyTop, look.SkyBottom, 0.1f));
             Assert.True(sky > 0.3f, $"level {level} {moment}: no sky along the top ({sky:P0})");
             float roadShare = PngImage.Difference(shot, bare, 0, 0, shot.Width, shot.Height);
-            Assert.True(roadShare > 0.03f, $"level {level} {moment}: no road in view ({roadShare:P1})");
+            // In a flight the road lies behind and below, much of what shows of it far off in the haze.
+            float least = moment == "stunt" ? 0.015f : 0.03f;
+            Assert.True(roadShare > least, $"level {level} {moment}: no road in view ({roadShare:P1})");
         }
 
         Until(() => gm.PlayTime > 1.5f, 200, "the start");

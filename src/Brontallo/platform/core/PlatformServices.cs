@@ -16,8 +16,28 @@ public sealed class PlatformServices(EngineOptions options, Log log)
     /// <summary>How the window shows the game; the window host applies a new value in the next frame.</summary>
     public DisplaySettings Display { get; set; } = new() { FrameCap = options.FrameCap ?? DisplaySettings.DisplayRate, Fullscreen = options.Fullscreen };
 
-    /// <summary>0 (lowest) to 5 (highest); the window host turns shadows, MSAA and draw distance by it.</summary>
-    public int QualityLevel { get; set; } = 2;
+    int qualityLevel = 2;
+
+    /// <summary>0 (lowest) to 5 (highest); the drawing turns shadows, edge smoothing, scenery and effects by it. Setting it is a choice (see <see cref="QualityChosen"/>).</summary>
+    public int QualityLevel
+    {
+        get => qualityLevel;
+        set
+        {
+            qualityLevel = value;
+            QualityChosen = true;
+        }
+    }
+
+    /// <summary>True once the game or the player set the quality; until then the machine's suggestion holds.</summary>
+    public bool QualityChosen { get; private set; }
+
+    /// <summary>What the machine suggests (the window host, from the graphics driver): taken only while nobody has chosen.</summary>
+    public void SuggestQuality(GraphicsQuality quality)
+    {
+        if (QualityChosen) return;
+        qualityLevel = quality switch { GraphicsQuality.Low => 1, GraphicsQuality.Medium => 3, _ => 5 };
+    }
 
     /// <summary>The band <see cref="QualityLevel"/> falls in; choosing a preset sets the level to the band's top.</summary>
     public GraphicsQuality Quality

@@ -11,6 +11,9 @@ public sealed class DrawList
     readonly List<(float Distance, int Index, StaticChunk Chunk)> near = new(64);
 
     public List<StaticChunk> Chunks { get; } = new(64);
+
+    /// <summary>Merged chunks of see-through or glowing materials, drawn after the solid world.</summary>
+    public List<StaticChunk> SeeThroughChunks { get; } = new(8);
     public List<MeshRenderer> Opaque { get; } = new(256);
     public List<MeshRenderer> SeeThrough { get; } = new(32);
 
@@ -24,7 +27,8 @@ public sealed class DrawList
         }
         near.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index));
         Chunks.Clear();
-        for (int i = 0; i < near.Count; i++) Chunks.Add(near[i].Chunk);
+        SeeThroughChunks.Clear();
+        for (int i = 0; i < near.Count; i++) (near[i].Chunk.Material.seeThrough ? SeeThroughChunks : Chunks).Add(near[i].Chunk);
 
         Opaque.Clear();
         SeeThrough.Clear();
@@ -35,7 +39,7 @@ public sealed class DrawList
             var mat = r.sharedMaterial;
             if (r.isStatic || mesh is null || mat is null) continue;
             if (!view.Intersects(mesh.bounds.Transformed(r.transform.localToWorldMatrix))) continue;
-            (mat.color.a < 0.999f ? SeeThrough : Opaque).Add(r);
+            (mat.seeThrough ? SeeThrough : Opaque).Add(r);
         }
     }
 

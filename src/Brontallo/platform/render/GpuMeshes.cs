@@ -117,6 +117,7 @@ sealed class GpuMeshes : IDisposable
         var n = mesh.normals;
         var uv = mesh.uv;
         var c = mesh.colors;
+        var o = mesh.occlusion;
         var m = new RlMesh(count, indices.Length / 3);
         m.AllocVertices();
         m.AllocNormals();
@@ -124,16 +125,21 @@ sealed class GpuMeshes : IDisposable
         m.AllocIndices();
         bool colours = c.Length == v.Length && c.Length > 0;
         if (colours) m.AllocColors();
+        // Without baked light the attribute is left off and the shader reads its default, 0: nothing in the way.
+        bool baked = o.Length == v.Length && o.Length > 0;
+        if (baked) m.AllocTexCoords2();
         var pv = m.VerticesAs<Vector3>();
         var pn = m.NormalsAs<Vector3>();
         var pt = m.TexCoordsAs<Vector2>();
         var pc = colours ? m.ColorsAs<byte>() : default;
+        var po = baked ? m.TexCoords2As<Vector2>() : default;
         for (int i = 0; i < count; i++)
         {
             int s = used?[i] ?? i;
             pv[i] = v[s];
             pn[i] = n.Length == v.Length ? n[s] : Vector3.UnitY;
             pt[i] = uv.Length == v.Length ? uv[s] : Vector2.Zero;
+            if (baked) po[i] = o[s];
             if (!colours) continue;
             pc[i * 4] = Color.ToByte(c[s].r);
             pc[i * 4 + 1] = Color.ToByte(c[s].g);

@@ -12,6 +12,8 @@ public sealed class Material
     Texture? tex;
     ShaderKind kind;
     Color top, bottom;
+    Vector4 swell;
+    bool adds;
 
     public string name;
 
@@ -30,6 +32,8 @@ public sealed class Material
     {
         top = source.top;
         bottom = source.bottom;
+        swell = source.swell;
+        adds = source.adds;
     }
 
     /// <summary>A sky: <paramref name="topColor"/> overhead fading to <paramref name="bottomColor"/> at the horizon.</summary>
@@ -68,6 +72,30 @@ public sealed class Material
         get => bottom;
         set { bottom = value; Version++; }
     }
+
+    /// <summary>
+    /// Water: the height of its swell in metres (0: flat, only its light ripples), how many waves a metre (radians,
+    /// above 0 for water), how fast they roll, and how bright the sun glints on them. Zero (the default) for
+    /// everything that is not water.
+    /// </summary>
+    public Vector4 waves
+    {
+        get => swell;
+        set { swell = value; Version++; }
+    }
+
+    /// <summary>
+    /// Adds its colour to what lies behind instead of covering it (a glow, a flame, a spark): drawn with the
+    /// see-through things, never hiding anything.
+    /// </summary>
+    public bool additive
+    {
+        get => adds;
+        set { adds = value; Version++; }
+    }
+
+    /// <summary>True for what is drawn after the solid world: see-through or glowing.</summary>
+    public bool seeThrough => adds || col.a < 0.999f;
 
     public override string ToString() => name;
 }

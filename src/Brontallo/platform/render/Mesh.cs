@@ -11,6 +11,7 @@ public sealed class Mesh
     Vector3[] norms = [];
     Vector2[] uvs = [];
     Color[] cols = [];
+    Vector2[] occl = [];
     int[] tris = [];
 
     public string name;
@@ -49,6 +50,16 @@ public sealed class Mesh
     {
         get => cols;
         set { cols = value; Version++; }
+    }
+
+    /// <summary>
+    /// Light baked into each vertex when a scene is built, or empty (nothing in the way): x how much of the sun is
+    /// shut out (0 lit, 1 in shadow), y how much of the sky (ambient occlusion). The lit shader reads it per vertex.
+    /// </summary>
+    public Vector2[] occlusion
+    {
+        get => occl;
+        set { occl = value; Version++; }
     }
 
     /// <summary>Index triples, counter-clockwise seen from the front.</summary>
@@ -97,6 +108,7 @@ public sealed class Mesh
         var v = new Vector3[count];
         var uvOut = uvs.Length == verts.Length ? new Vector2[count] : [];
         var colOut = cols.Length == verts.Length ? new Color[count] : [];
+        var occOut = occl.Length == verts.Length ? new Vector2[count] : [];
         var idx = new int[count];
         for (int i = 0; i < count; i++)
         {
@@ -104,11 +116,13 @@ public sealed class Mesh
             v[i] = verts[src];
             if (uvOut.Length > 0) uvOut[i] = uvs[src];
             if (colOut.Length > 0) colOut[i] = cols[src];
+            if (occOut.Length > 0) occOut[i] = occl[src];
             idx[i] = i;
         }
         verts = v;
         uvs = uvOut;
         cols = colOut;
+        occl = occOut;
         tris = idx;
         RecalculateBounds();
         RecalculateNormals();

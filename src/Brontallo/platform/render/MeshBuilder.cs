@@ -11,8 +11,9 @@ public sealed class MeshBuilder
     readonly List<Vector3> nrm = new();
     readonly List<Vector2> uvs = new();
     readonly List<Color> cols = new();
+    readonly List<Vector2> occl = new();
     readonly List<int> idx = new();
-    bool tinted;
+    bool tinted, occluded;
     Color tint = Color.white;
 
     /// <summary>Applied to every part added from now on.</summary>
@@ -37,8 +38,10 @@ public sealed class MeshBuilder
         nrm.Clear();
         uvs.Clear();
         cols.Clear();
+        occl.Clear();
         idx.Clear();
         tinted = false;
+        occluded = false;
         tint = Color.white;
         Transform = Matrix4x4.Identity;
     }
@@ -156,7 +159,10 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>Merges a whole mesh in, through <paramref name="transform"/> and then <see cref="Transform"/>, tinted by <see cref="Tint"/>.</summary>
+    /// <summary>
+    /// Merges a whole mesh in, through <paramref name="transform"/> and then <see cref="Transform"/>, tinted by
+    /// <see cref="Tint"/>; its baked light comes along.
+    /// </summary>
     public void Append(Mesh mesh, Matrix4x4 transform)
     {
         var m = transform * Transform;
@@ -165,13 +171,17 @@ public sealed class MeshBuilder
         var n = mesh.normals;
         var uv = mesh.uv;
         var c = mesh.colors;
+        var o = mesh.occlusion;
         int first = pos.Count;
         if (c.Length == v.Length && c.Length > 0) tinted = true;
+        bool baked = o.Length == v.Length && o.Length > 0;
+        if (baked) occluded = true;
         for (int i = 0; i < v.Length; i++)
         {
             var normal = n.Length == v.Length ? Vector3.Normalize(Vector3.TransformNormal(n[i], nm)) : Vector3.UnitY;
             AddVertex(Vector3.Transform(v[i], m), normal, uv.Length == v.Length ? uv[i] : Vector2.Zero,
                 c.Length == v.Length ? c[i] * tint : tint);
+            if (baked) occl[^1] = o[i];
         }
         var t = mesh.triangles;
         bool flips = m.GetDeterminant() < 0;
@@ -183,13 +193,14 @@ public sealed class MeshBuilder
         }
     }
 
-    /// <summary>The mesh built so far; vertex colours are included only when some part was tinted.</summary>
+    /// <summary>The mesh built so far; vertex colours and baked light are included only when some part had them.</summary>
     public Mesh ToMesh(string name)
     {
         var mesh = new Mesh(name) { vertices = pos.ToArray() };
         mesh.normals = nrm.ToArray();
         mesh.uv = uvs.ToArray();
         if (tinted) mesh.colors = cols.ToArray();
+        if (occluded) mesh.occlusion = occl.ToArray();
         mesh.triangles = idx.ToArray();
         return mesh;
     }
@@ -200,6 +211,7 @@ public sealed class MeshBuilder
         nrm.Add(n);
         uvs.Add(uv);
         cols.Add(c);
+        occl.Add(Vector2.Zero);
     }
 
     static Vector3 FaceNormal(Vector3 a, Vector3 b, Vector3 c) => Normalized(Vector3.Cross(b - a, c - a));

@@ -13,6 +13,9 @@ public sealed class RenderRegistry
 
     public int StaticVersion { get; private set; }
 
+    /// <summary>True while the renderer casts real-time shadows from the sun (high quality on a window), so the blob shadows stand aside.</summary>
+    public bool RealtimeShadows { get; internal set; }
+
     public static RenderRegistry Of(Engine engine) => engine.Service(static () => new RenderRegistry());
 
     internal void Add(MeshRenderer r)

@@ -1,7 +1,7 @@
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The active scene's ambient light, fog and sky, in the names the game uses. Each scene has its own
+/// The active scene's ambient light (sky and ground), fog and sky, in the names the game uses. Each scene has its own
 /// (<see cref="SceneRenderSettings"/>); setting <see cref="skybox"/> swaps the sky from the next frame.
 /// </summary>
 public static class RenderSettings
@@ -10,6 +10,7 @@ public static class RenderSettings
 
     public static Material? skybox { get => S.skybox; set => S.skybox = value; }
     public static Color ambientLight { get => S.ambientLight; set => S.ambientLight = value; }
+    public static Color? ambientGroundColor { get => S.ambientGroundColor; set => S.ambientGroundColor = value; }
     public static bool fog { get => S.fog; set => S.fog = value; }
     public static Color fogColor { get => S.fogColor; set => S.fogColor = value; }
     public static float fogStartDistance { get => S.fogStartDistance; set => S.fogStartDistance = value; }

@@ -1,9 +1,14 @@
 namespace Brontallo.Platform;
 
-/// <summary>One scene's light and air: ambient colour, fog and the sky material. Reached through <see cref="RenderSettings"/>.</summary>
+/// <summary>One scene's light and air: ambient colours, fog and the sky material. Reached through <see cref="RenderSettings"/>.</summary>
 public sealed class SceneRenderSettings
 {
+    /// <summary>The ambient light from the sky, on faces looking up.</summary>
     public Color ambientLight = new(0.42f, 0.45f, 0.52f);
+
+    /// <summary>The ambient light bounced off the ground, on faces looking down; unset, the same as <see cref="ambientLight"/>.</summary>
+    public Color? ambientGroundColor;
+
     public bool fog = true;
     public Color fogColor = new(0.78f, 0.86f, 0.95f);
     public float fogStartDistance = 120f;

@@ -6,10 +6,13 @@ namespace Brontallo.Platform;
 
 /// <summary>
 /// Draws the 3D view of a frame from the drawing camera: the merged static chunks nearest first, then (after a flush,
-/// so software GL starts on them at once) every other opaque renderer, the sky behind them, then the see-through
-/// renderers, skipping what lies outside the view (<see cref="DrawList"/>). One raylib material is reused
+/// so software GL starts on them at once) every other opaque renderer, the sky behind them, then the see-through and
+/// glowing things, skipping what lies outside the view (<see cref="DrawList"/>). One raylib material is reused
 /// for every draw with the current texture and colour of our shared material, so a material change shows on every
 /// renderer the next frame. Allocates nothing per frame once meshes and textures are up.
+/// What the quality draws: at low the fog closes in to <see cref="LowReach"/> of the scene's distances and nothing
+/// past it is drawn; medium draws the scene as built (its shadows baked, soft patches under what moves); high adds
+/// the sun's shadow map for what moves (<see cref="ShadowMap"/>). Each frame takes the quality as it is then.
 /// </summary>
 sealed class SceneRenderer : IDisposable
 {
@@ -20,8 +23,13 @@ sealed class SceneRenderer : IDisposable
     readonly GpuTextures textures = new();
     readonly StaticBatcher batcher = new();
     readonly DrawList drawList = new();
+    readonly ShadowMap shadowMap;
     RlMaterial material;
     int frame;
+    bool shadowsNow;
+
+    /// <summary>The share of the scene's fog distances the low quality keeps.</summary>
+    public const float LowReach = 0.6f;
 
     /// <summary>Draw calls of the last frame (sky included).</summary>
     public int DrawCalls { get; private set; }
@@ -33,6 +41,7 @@ sealed class SceneRenderer : IDisposable
         this.engine = engine;
         lit = new LitShader(litVertex, litFragment, engine.Log);
         sky = new SkyDome(engine.Log);
+        shadowMap = new ShadowMap(engine.Log);
         material = Raylib.LoadMaterialDefault();
         textures.Mipmaps = engine.Platform.QualityLevel > 0;
         batcher.Dropped = meshes.Release;
@@ -51,6 +60,9 @@ sealed class SceneRenderer : IDisposable
             return;
         }
         var skyMat = settings.skybox;
+        var sun = registry.Sun();
+        shadowsNow = engine.Platform.Quality == GraphicsQuality.High && lit.Valid && sun is not null && DrawShadows(registry, cam, sun, width, height);
+        registry.RealtimeShadows = shadowsNow;
         Raylib.ClearBackground(ToRl(skyMat is not null ? skyMat.bottomColor : cam.backgroundColor));
 
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
@@ -58,6 +70,9 @@ sealed class SceneRenderer : IDisposable
         var eye = t.position;
         float near = Math.Max(cam.nearClipPlane, 0.01f);
         float far = Math.Max(cam.farClipPlane, near + 1f);
+        // The low quality sees less far: the fog closes in and what lies past it is not drawn.
+        float reach = engine.Platform.Quality == GraphicsQuality.Low ? LowReach : 1f;
+        if (reach < 1f && settings.fog) far = Math.Clamp(settings.fogEndDistance * reach * 1.05f, near + 1f, far);
         var proj = Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far);
         var view = Raymath.MatrixLookAt(eye, eye + t.forward, t.up);
         Rlgl.DrawRenderBatchActive();
@@ -70,7 +85,7 @@ sealed class SceneRenderer : IDisposable
         Rlgl.MultMatrixf(view);
         Rlgl.EnableDepthTest();
 
-        SetFrameUniforms(registry.Sun(), settings);
+        SetFrameUniforms(sun, settings, eye, reach);
         var frustum = Frustum.Of(cam, aspect);
 
         batcher.Update(registry);
@@ -88,11 +103,14 @@ sealed class SceneRenderer : IDisposable
             DrawCalls++;
         }
         var seeThrough = drawList.SeeThrough;
-        if (seeThrough.Count > 0)
+        var glowChunks = drawList.SeeThroughChunks;
+        if (seeThrough.Count > 0 || glowChunks.Count > 0)
         {
             Rlgl.DisableDepthMask();
-            for (int i = 0; i < seeThrough.Count; i++)
-                DrawMesh(seeThrough[i].mesh!, seeThrough[i].sharedMaterial!, seeThrough[i].transform.localToWorldMatrix);
+            adding = false;
+            for (int i = 0; i < glowChunks.Count; i++) DrawSeeThrough(glowChunks[i].Mesh, glowChunks[i].Material, Matrix4x4.Identity);
+            for (int i = 0; i < seeThrough.Count; i++) DrawSeeThrough(seeThrough[i].mesh!, seeThrough[i].sharedMaterial!, seeThrough[i].transform.localToWorldMatrix);
+            if (adding) Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
@@ -102,22 +120,59 @@ sealed class SceneRenderer : IDisposable
         textures.Evict(frame);
     }
 
-    void SetFrameUniforms(Light? sun, SceneRenderSettings s)
+    void SetFrameUniforms(Light? sun, SceneRenderSettings s, Vector3 eye, float reach)
     {
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
         var sunColour = sun is null ? Vector3.Zero : Rgb(sun.color) * sun.intensity;
-        var fogRange = s.fog ? new Vector2(s.fogStartDistance, Math.Max(s.fogEndDistance, s.fogStartDistance + 0.01f)) : new Vector2(1e9f, 2e9f);
-        lit.SetFrame(dir, sunColour, Rgb(s.ambientLight), Rgb(s.fogColor), fogRange);
+        var fogRange = s.fog ? new Vector2(s.fogStartDistance, Math.Max(s.fogEndDistance, s.fogStartDistance + 0.01f)) * reach : new Vector2(1e9f, 2e9f);
+        lit.SetFrame(new FrameLight(dir, sunColour, Rgb(s.ambientLight), Rgb(s.ambientGroundColor ?? s.ambientLight), Rgb(s.fogColor), fogRange,
+            (float)(engine.Time.realtimeSinceStartup % 3600.0), eye), shadowMap.ViewProjection, ShadowMap.Push);
+    }
+
+    /// <summary>The sun's shadow map round the ground ahead of the eye, from everything lit that moves; false when there is none.</summary>
+    bool DrawShadows(RenderRegistry registry, Camera cam, Light sun, int width, int height)
+    {
+        var t = cam.transform;
+        if (!shadowMap.Begin(t.position + t.forward * (ShadowMap.Span * 0.3f), sun.direction, width, height)) return false;
+        var view = shadowMap.Bounds;
+        var renderers = registry.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.isStatic || r.mesh is not { } mesh || r.sharedMaterial is not { shader: ShaderKind.Lit } mat || mat.seeThrough) continue;
+            var world = r.transform.localToWorldMatrix;
+            if (!view.Intersects(mesh.bounds.Transformed(world))) continue;
+            shadowMap.Cast(meshes.Get(mesh, frame), world);
+        }
+        shadowMap.End();
+        return true;
+    }
+
+    bool adding;
+
+    /// <summary>A see-through draw, switching between blending over and adding on only when the material asks.</summary>
+    void DrawSeeThrough(Mesh mesh, Material mat, Matrix4x4 world)
+    {
+        if (mat.additive != adding)
+        {
+            adding = mat.additive;
+            Rlgl.SetBlendMode(adding ? BlendMode.Additive : BlendMode.Alpha);
+        }
+        DrawMesh(mesh, mat, world);
     }
 
     unsafe void DrawMesh(Mesh mesh, Material mat, Matrix4x4 world)
     {
         var parts = meshes.Get(mesh, frame);
         if (parts.Length == 0) return;
-        bool textured = mat.mainTexture is not null;
-        material.Shader = lit.For(textured);
-        lit.SetLit(textured, mat.shader == ShaderKind.Lit);
+        var build = LitShader.BuildOf(mat);
+        material.Shader = lit.For(build, shadowsNow);
+        lit.SetLit(build, shadowsNow, mat.shader == ShaderKind.Lit);
+        if (build == LitShader.Build.Water) lit.SetWaves(shadowsNow, mat.waves);
         material.Maps[(int)MaterialMapIndex.Albedo].Texture = textures.Get(mat.mainTexture, frame);
+        material.Maps[(int)MaterialMapIndex.Occlusion].Texture = shadowsNow
+            ? new Texture2D { Id = shadowMap.Texture, Width = ShadowMap.Size, Height = ShadowMap.Size, Mipmaps = 1, Format = PixelFormat.UncompressedR32 }
+            : default;
         material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(mat.color);
         var m = Matrix4x4.Transpose(world);
         for (int i = 0; i < parts.Length; i++) Raylib.DrawMesh(parts[i], material, m);
@@ -133,6 +188,7 @@ sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         textures.Dispose();
         sky.Dispose();
+        shadowMap.Dispose();
         lit.Dispose();
         unsafe { Raylib.MemFree(material.Maps); }
     }

@@ -3,8 +3,15 @@ namespace Brontallo.Platform;
 /// <summary>The GLSL 330 programs of the 3D view, in raylib's attribute and uniform names plus our own.</summary>
 static class ShaderSources
 {
-    // Sun (Lambert) plus ambient per vertex: the faces are flat and the sun is far, so that is exact and saves
-    // software GL the work per pixel. lit = 0 gives the flat colour. The material colour is folded in here too.
+    // Sun (Lambert) plus hemisphere ambient per vertex: the faces are flat and the sun is far, so that is exact and
+    // saves software GL the work per pixel. The ambient runs from the ground's bounce (faces looking down) to the
+    // sky's (faces looking up), so shapes read even in shade. The light baked into a vertex when its scene was built
+    // (vertexTexCoord2: x the sun shut out, y the sky) dims the two terms; meshes without it read 0, all open.
+    // lit = 0 gives the flat colour. The material colour is folded in here too. Built with WATER for water, which
+    // rolls in two crossing swells (wave.x high; 0 keeps it flat and only ripples its light) and catches glints of
+    // the sun; everything else is spared that work per vertex. Built with SHADOWS (the high quality), the sun's
+    // share leaves separately so each pixel can take it out where the shadow map says the sun is hidden; the point
+    // looked up is pushed out along the normal a little, which keeps flat faces from shadowing themselves.
     // Fog is linear in the view depth, which is linear across a triangle, so working it out per vertex and clamping
     // per pixel is exact even on the long ground and road triangles.
     public const string LitVertex = """
@@ -13,44 +20,87 @@ static class ShaderSources
         in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         in vec4 vertexColor;
+        in vec2 vertexTexCoord2;
         uniform mat4 mvp;
+        uniform mat4 matModel;
         uniform mat4 matNormal;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
         uniform vec3 ambient;
+        uniform vec3 ambientGround;
         uniform float lit;
         uniform vec2 fogRange;
+        uniform vec4 wave;
+        uniform float time;
+        uniform vec3 eye;
+        uniform mat4 lightVP;
+        uniform float shadowPush;
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out float fragFog;
+        #ifdef SHADOWS
+        out vec3 fragSun;
+        out vec3 fragShadow;
+        #endif
         void main()
         {
+            vec3 p = vertexPosition;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            vec3 shade = mix(vec3(1.0), ambient + lightColor * max(dot(n, -lightDir), 0.0), lit);
+            float glint = 0.0;
+        #ifdef WATER
+            {
+                vec3 w = (matModel * vec4(p, 1.0)).xyz;
+                float a = w.x * wave.y + time * wave.z;
+                float b = w.z * wave.y * 0.83 - time * wave.z * 1.21;
+                p.y += (sin(a) + sin(b)) * 0.5 * wave.x;
+                n = normalize(vec3(-cos(a) * 0.18, 1.0, -cos(b) * 0.15));
+                glint = pow(max(dot(reflect(lightDir, n), normalize(eye - w)), 0.0), 24.0) * wave.w;
+            }
+        #endif
+            vec3 sky = mix(ambientGround, ambient, n.y * 0.5 + 0.5) * (1.0 - vertexTexCoord2.y);
+            vec3 sun = lightColor * max(dot(n, -lightDir), 0.0) * (1.0 - vertexTexCoord2.x);
+            vec4 albedo = vertexColor * colDiffuse;
             fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor * colDiffuse * vec4(shade, 1.0);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        #ifdef SHADOWS
+            fragColor = albedo * vec4(mix(vec3(1.0), sky, lit), 1.0) + vec4(lightColor * glint, 0.0);
+            fragSun = albedo.rgb * sun * lit;
+            vec3 world = (matModel * vec4(p, 1.0)).xyz + n * shadowPush;
+            fragShadow = (lightVP * vec4(world, 1.0)).xyz * 0.5 + 0.5;
+        #else
+            fragColor = albedo * vec4(mix(vec3(1.0), sky + sun, lit), 1.0) + vec4(lightColor * glint, 0.0);
+        #endif
+            gl_Position = mvp * vec4(p, 1.0);
             fragFog = (gl_Position.w - fogRange.x) / max(fogRange.y - fogRange.x, 0.001);
         }
         """;
 
-    // Built twice: with TEXTURED for materials that have a texture, and without for the rest, because sampling
-    // is the dearest thing software GL does per pixel and a plain colour needs none.
+    // Built with TEXTURED for materials that have a texture, and without for the rest, because sampling is the
+    // dearest thing software GL does per pixel and a plain colour needs none. With SHADOWS it adds the sun's share
+    // where the shadow map sees the sun: one compared, filtered tap (2 by 2 texels); outside the map, all of it.
     public const string LitFragment = """
         #version 330
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in float fragFog;
+        #ifdef SHADOWS
+        in vec3 fragSun;
+        in vec3 fragShadow;
+        uniform sampler2DShadow shadowMap;
+        #endif
         uniform sampler2D texture0;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-        #ifdef TEXTURED
-            vec4 base = texture(texture0, fragTexCoord) * fragColor;
-        #else
             vec4 base = fragColor;
+        #ifdef SHADOWS
+            float seen = 1.0;
+            if (all(greaterThan(fragShadow, vec3(0.0))) && all(lessThan(fragShadow, vec3(1.0)))) seen = texture(shadowMap, fragShadow);
+            base.rgb += fragSun * seen;
+        #endif
+        #ifdef TEXTURED
+            base *= texture(texture0, fragTexCoord);
         #endif
             finalColor = vec4(mix(base.rgb, fogColor, clamp(fragFog, 0.0, 1.0)), base.a);
         }

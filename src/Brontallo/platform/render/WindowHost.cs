@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The host that draws in a native window. 1280x720 unless --size says otherwise, resizable. Esc never closes the
+/// The host that draws in a native window, resizable: at the size, place and fullscreen it had when it last closed
+/// (<see cref="WindowPlacement"/>), else 1280x720; --size gives the size, --fullscreen fullscreen. Esc never closes the
 /// window: it is the game's pause and back key; closing the window ends the run normally (preferences are written on
 /// the way out). F2 saves a time-stamped screenshot into the data folder; --screenshot FILE saves the last frame to
 /// exactly FILE (when the player closes the window, the final state is drawn once more for it).
@@ -13,9 +14,9 @@ namespace Brontallo.Platform;
 /// settings that changed (<see cref="DisplaySettings"/>: F11 flips their fullscreen), draws the 3D view (into a
 /// smaller picture stretched over the window when the resolution scale asks), then the screen layers (UI, overlays)
 /// in order, holds the frame to its rate (<see cref="FrameLimiter"/>) and shows it, and keeps the sound device (when
-/// there is one) fed. The quality level is read when the window opens: MSAA from level 4 up (software GL pays dearly
-/// for it), mipmaps from level 1. While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the
-/// screen saver is held off.
+/// there is one) fed. Unless the game or the player chose a quality, the graphics driver suggests one when the window
+/// opens: medium when it draws in software (every pixel costs the processor), high on a graphics card.
+/// While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
 /// </summary>
 public sealed class WindowHost : IHost, IDisposable
 {
@@ -57,7 +58,6 @@ public sealed class WindowHost : IHost, IDisposable
         var settings = engine.Platform.Display;
         var flags = ConfigFlags.ResizableWindow;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        if (engine.Platform.QualityLevel >= 4) flags |= ConfigFlags.Msaa4xHint;
         using (var probe = X11Display.Probe(out string display)
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
@@ -81,12 +81,24 @@ public sealed class WindowHost : IHost, IDisposable
         applied = settings with { Fullscreen = false };
         ApplyDisplay();
         UpdateScreenSize();
+        SuggestQuality();
         engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
         drawScene = scene.Draw;
         buttonTaps = X11ButtonTaps.Open();
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
+    }
+
+    void SuggestQuality()
+    {
+        string renderer = GlInfo.Renderer();
+        // A driver that does not say what it is gets the software default: too slow is worse than too plain.
+        bool software = renderer.Length == 0 || GlInfo.IsSoftware(renderer);
+        var platform = engine.Platform;
+        platform.SuggestQuality(software ? GraphicsQuality.Medium : GraphicsQuality.High);
+        engine.Log.Info($"render: OpenGL renderer '{renderer}' ({(software ? "software" : "graphics card")}), quality {platform.Quality}"
+            + (platform.QualityChosen ? " as chosen" : " by default"));
     }
 
     /// <summary>Draw calls of the last frame's 3D view.</summary>

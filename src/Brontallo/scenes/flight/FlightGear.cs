@@ -57,29 +57,65 @@ public static class FlightGear
     }
 
     /// <summary>
-    /// A tapered slab from the hinge (x = 0) out along x × <paramref name="side"/>, thinner and narrower at the tip.
-    /// The left wing is the right one mirrored, its faces turned so they still face out.
+    /// A real wing from the hinge (x = 0) out along x × <paramref name="side"/>: an airfoil (round leading edge, sharp
+    /// trailing edge, flatter below) tapering and sweeping to the tip, a winglet standing up at the tip, and a V of
+    /// struts under it braced back toward the root. The left wing is the right one mirrored, its faces turned so they
+    /// still face out. Top and bottom carry the texture: u from root to tip, v from leading to trailing edge.
     /// </summary>
     static Mesh WingPanel(float span, float chord, int side)
     {
         var b = new MeshBuilder();
-        float rootHalf = chord / 2, tipHalf = chord * 0.28f, sweep = chord * 0.35f;
-        const float rootThick = 0.09f, tipThick = 0.04f;
-        Vector3 R(float y, float z) => new(0, y * rootThick, z * rootHalf);
-        Vector3 T(float y, float z) => new(side * span, y * tipThick, z * tipHalf + sweep);
+        float tipChord = chord * 0.45f, sweep = chord * 0.4f;
+        float[] xs = [0f, 0.04f, 0.14f, 0.32f, 0.58f, 0.82f, 1f];
+        float Thick(float x) => 0.6f * (0.2969f * MathF.Sqrt(x) - 0.126f * x - 0.3516f * x * x + 0.2843f * x * x * x - 0.1036f * x * x * x * x);
+        // A point of the profile at span fraction s, chord fraction x, upper (+1) or lower (-1) surface.
+        Vector3 P(float s, float x, int face)
+        {
+            float c = chord + (tipChord - chord) * s;
+            float y = face > 0 ? Thick(x) * c : -Thick(x) * c * 0.45f;
+            return new Vector3(side * span * s, y, -c / 2 + x * c + sweep * s);
+        }
         void Face(Vector3 a, Vector3 b2, Vector3 c, Vector3 d, Vector2 uvMin, Vector2 uvMax)
         {
             if (side > 0) b.Quad(a, b2, c, d, uvMin, uvMax);
             else b.Quad(a, d, c, b2, uvMin, uvMax);
         }
-        // Top and bottom carry the texture: u from root to tip, v from leading (-z) to trailing edge.
-        Face(R(1, 1), T(1, 1), T(1, -1), R(1, -1), new Vector2(0, 1), new Vector2(1, 0));
-        Face(R(-1, -1), T(-1, -1), T(-1, 1), R(-1, 1), Vector2.Zero, Vector2.One);
-        Face(R(-1, -1), R(1, -1), T(1, -1), T(-1, -1), Vector2.Zero, new Vector2(0.01f, 0.01f));
-        Face(T(-1, 1), T(1, 1), R(1, 1), R(-1, 1), Vector2.Zero, new Vector2(0.01f, 0.01f));
-        Face(T(-1, -1), T(1, -1), T(1, 1), T(-1, 1), new Vector2(0.99f, 0), new Vector2(1, 1));
-        Face(R(-1, 1), R(1, 1), R(1, -1), R(-1, -1), Vector2.Zero, new Vector2(0.01f, 1));
+        for (int i = 0; i + 1 < xs.Length; i++)
+        {
+            float x0 = xs[i], x1 = xs[i + 1];
+            Face(P(0, x1, 1), P(1, x1, 1), P(1, x0, 1), P(0, x0, 1), new Vector2(0, x1), new Vector2(1, x0));
+            Face(P(0, x0, -1), P(1, x0, -1), P(1, x1, -1), P(0, x1, -1), new Vector2(0, x0), new Vector2(1, x1));
+        }
+        // The tip and root caps, closing the profile (mapped onto the dark tip stripe).
+        var dark = new Vector2(0.97f, 0.5f);
+        for (int i = 0; i + 1 < xs.Length; i++)
+        {
+            float x0 = xs[i], x1 = xs[i + 1];
+            Face(P(1, x0, -1), P(1, x0, 1), P(1, x1, 1), P(1, x1, -1), dark, dark);
+            Face(P(0, x1, -1), P(0, x1, 1), P(0, x0, 1), P(0, x0, -1), dark, dark);
+        }
+        // A winglet at the tip, standing up from its rear two thirds.
+        float fin = chord * 0.35f;
+        var rear = P(1, 0.95f, 1);
+        var front = P(1, 0.35f, 1);
+        var top = rear + new Vector3(side * 0.1f, fin, sweep * 0.15f);
+        Face(front, rear, top, top, dark, dark);
+        Face(rear, front, top, top, dark, dark);
+        // Struts: a V from half the span under the wing down to a foot by the root, a hand's breadth thick.
+        var foot = P(0.04f, 0.5f, -1) - new Vector3(0, chord * 0.45f, 0);
+        Strut(b, P(0.55f, 0.25f, -1), foot);
+        Strut(b, P(0.55f, 0.75f, -1), foot);
         return b.ToMesh(side > 0 ? "Right wing panel" : "Left wing panel");
+    }
+
+    /// <summary>A thin square rod from <paramref name="from"/> to <paramref name="to"/> (a box: its faces are outward on either wing).</summary>
+    static void Strut(MeshBuilder b, Vector3 from, Vector3 to)
+    {
+        var axis = to - from;
+        var rotation = Transform.LookRotation(Vector3.Normalize(axis), MathF.Abs(axis.Y) < axis.Length() * 0.99f ? Vector3.UnitY : Vector3.UnitX);
+        b.Transform = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation((from + to) / 2);
+        b.Box(Vector3.Zero, new Vector3(0.07f, 0.07f, axis.Length()));
+        b.Transform = Matrix4x4.Identity;
     }
 
     static void AddParachute(Transform vehicle, Vector3 roof, float width, float length)

@@ -22,6 +22,10 @@ public sealed class BlimpKind : PropKind
             var drift = go.AddComponent<rotate_>();
             drift.obj_status = rotate_.status.move_once;
             drift.speed = speed;
+            var shadow = go.AddComponent<BlobShadow>();
+            shadow.size = new Vector2(10f, 28f);
+            shadow.fadeHeight = 220f;
+            shadow.strength = 0.3f;
         };
     }
 

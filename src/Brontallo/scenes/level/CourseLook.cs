@@ -1,8 +1,8 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// The materials of a course in a level's look: asphalt with lane marks, striped ramps, concrete, barrier walls,
-/// ground. Made once per level and kept with the run's shared assets.
+/// The materials of a course in a level's look: asphalt with lane marks, striped ramps, concrete and barrier walls.
+/// Made once per level and kept with the run's shared assets.
 /// </summary>
 public sealed class CourseLook
 {
@@ -16,7 +16,6 @@ public sealed class CourseLook
     public Material Ramp { get; }
     public Material Body { get; }
     public Material Wall { get; }
-    public Material Ground { get; }
 
     CourseLook(string key, LevelLook look)
     {
@@ -24,7 +23,6 @@ public sealed class CourseLook
         Ramp = new Material($"Course ramp {key}", Color.white, RampTexture(key, look));
         Body = new Material($"Course body {key}", look.Body);
         Wall = new Material($"Course wall {key}", Color.white, WallTexture(key, look));
-        Ground = new Material($"Course ground {key}", Color.white, Texture.Checker($"Course ground {key}", 64, 8, look.GroundA, look.GroundB));
     }
 
     /// <summary>The course materials of level <paramref name="level"/>, made the first time they are asked for.</summary>

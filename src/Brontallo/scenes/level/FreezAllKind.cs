@@ -53,27 +53,14 @@ public sealed class FreezAllKind : VolumeKind
             camera.farClipPlane = 1500f;
             camera.depth = 1f;
             camera.enabled = false;
-            if (hoop) StuntLook.Show(go, "Hoop", Hoop(go.GetComponent<BoxCollider>()!.size), StuntLook.Hoop);
+            if (hoop)
+            {
+                var size = go.GetComponent<BoxCollider>()!.size;
+                float radius = MathF.Min(size.X, size.Y) / 2;
+                var at = Matrix4x4.CreateTranslation(0, 0, size.Z / 2);
+                StuntLook.Show(go, "Hoop", GlowParts.Ring(radius, 0.34f, at), StuntLook.Hoop);
+                StuntLook.Show(go, "Hoop glow", GlowParts.Halo(radius, 1.8f, at), StuntLook.HoopGlow);
+            }
         };
-    }
-
-    /// <summary>A ring standing across the volume's entry face, as wide as the volume.</summary>
-    static Mesh Hoop(Vector3 size)
-    {
-        var b = new MeshBuilder();
-        const int segments = 24;
-        float radius = MathF.Min(size.X, size.Y) / 2;
-        float z = size.Z / 2;
-        for (int i = 0; i < segments; i++)
-        {
-            float a0 = MathF.Tau * i / segments, a1 = MathF.Tau * (i + 1) / segments;
-            var p0 = new Vector3(MathF.Cos(a0) * radius, MathF.Sin(a0) * radius, z);
-            var p1 = new Vector3(MathF.Cos(a1) * radius, MathF.Sin(a1) * radius, z);
-            var mid = (p0 + p1) / 2;
-            var along = p1 - p0;
-            b.Transform = Matrix4x4.CreateFromQuaternion(Transform.LookRotation(along, Vector3.UnitZ)) * Matrix4x4.CreateTranslation(mid);
-            b.Box(Vector3.Zero, new Vector3(0.5f, 0.5f, along.Length() + 0.05f));
-        }
-        return b.ToMesh("Flight hoop");
     }
 }

@@ -1,14 +1,17 @@
 namespace Brontallo.Scenes;
 
 /// <summary>
-/// How a level looks: its sky, light and fog, and the colours of its road, ramps, concrete, barriers and ground.
+/// How a level looks: its sky, light and fog, the colours of its road, ramps, concrete, barriers and ground, and
+/// the kind of land it crosses with the seed its scenery is placed from (none: the level's number).
 /// Read from the file's optional "look" object; every field has the game's usual look as its default.
 /// </summary>
 public sealed record LevelLook(
     Color SkyTop, Color SkyBottom, Color Fog, Color Ambient, float SunPitch, float SunYaw, float SunIntensity,
     Color Road, Color Lines, Color Centre, Color RampA, Color RampB, Color Body, Color WallA, Color WallB,
-    Color GroundA, Color GroundB)
+    Color GroundA, Color GroundB, TerrainKind Terrain = TerrainKind.Hills, int? Seed = null)
 {
+    static readonly string[] TerrainWords = ["hills", "autumn", "dunes", "snow", "sea", "city", "lava"];
+
     public static readonly LevelLook Default = new(
         SkyTop: new Color(0.3f, 0.55f, 0.92f), SkyBottom: new Color(0.86f, 0.92f, 1f), Fog: new Color(0.84f, 0.9f, 0.98f),
         Ambient: new Color(0.48f, 0.5f, 0.56f), SunPitch: 50f, SunYaw: 30f, SunIntensity: 1.05f,
@@ -19,7 +22,8 @@ public sealed record LevelLook(
 
     /// <summary>
     /// Reads "look": { "sky": [top, bottom], "fog", "ambient", "sun": [pitch, yaw], "sunIntensity", "road", "lines",
-    /// "centre", "ramp": [a, b], "body", "walls": [a, b], "ground": [a, b] }, colours as "#RRGGBB".
+    /// "centre", "ramp": [a, b], "body", "walls": [a, b], "ground": [a, b], "terrain", "seed" }, colours as "#RRGGBB",
+    /// "terrain" one of hills, autumn, dunes, snow, sea, city, lava.
     /// </summary>
     public static LevelLook Read(LevelFields top)
     {
@@ -32,9 +36,11 @@ public sealed record LevelLook(
         var (rampA, rampB) = f.ColourPair("ramp", d.RampA, d.RampB);
         var (wallA, wallB) = f.ColourPair("walls", d.WallA, d.WallB);
         var (groundA, groundB) = f.ColourPair("ground", d.GroundA, d.GroundB);
+        var terrain = (TerrainKind)Array.IndexOf(TerrainWords, f.Word("terrain", TerrainWords[0], TerrainWords));
+        int? seed = f.Has("seed") ? f.Int("seed", 0, 999_999) : null;
         var look = new LevelLook(skyTop, skyBottom, f.Colour("fog", d.Fog), f.Colour("ambient", d.Ambient), sun.X, sun.Y,
             f.Float("sunIntensity", 0.2f, 2f, d.SunIntensity), f.Colour("road", d.Road), f.Colour("lines", d.Lines),
-            f.Colour("centre", d.Centre), rampA, rampB, f.Colour("body", d.Body), wallA, wallB, groundA, groundB);
+            f.Colour("centre", d.Centre), rampA, rampB, f.Colour("body", d.Body), wallA, wallB, groundA, groundB, terrain, seed);
         f.RejectUnknown();
         return look;
     }

@@ -30,9 +30,9 @@ public static class LevelScene
     {
         ServiceObject.Ensure();
         LevelRunReport.Attach(Engine.Current);
-        Sky(level.Look);
+        var sun = Sky(level.Look);
         var planeMat = LevelAssets.PlaneMat;
-        Course(level.Path, CourseLook.Of(level.Number, level.Look));
+        var (course, meshes) = Course(level.Path, CourseLook.Of(level.Number, level.Look));
         var build = new LevelBuild(level, planeMat);
         var props = new GameObject("Props");
         foreach (var p in level.Props)
@@ -51,6 +51,9 @@ public static class LevelScene
             box.isTrigger = true;
             v.Build(build, go);
         }
+
+        // The land and the baked light are for the eye: a run without a window has neither.
+        if (!Engine.Current.Options.Headless) LevelLand.Dress(level, meshes, sun, course, props, volumes);
 
         var starts = new GameObject("Start Points");
         var startPoints = new List<Transform>();
@@ -109,19 +112,23 @@ public static class LevelScene
         go.AddComponent<music_controller>().Audio = source;
     }
 
-    static void Sky(LevelLook look)
+    static Light Sky(LevelLook look)
     {
         RenderSettings.skybox = Material.SkyGradient("Level sky", look.SkyTop, look.SkyBottom);
-        RenderSettings.ambientLight = look.Ambient;
+        // The sky lights what faces up a little in its own colour; the ground bounces its colour, dimmer, onto what faces down.
+        RenderSettings.ambientLight = Color.Lerp(look.Ambient, look.SkyTop * 0.9f, 0.2f).WithAlpha(1f);
+        RenderSettings.ambientGroundColor = (look.Ambient * Color.Lerp(Color.white, look.GroundA, 0.5f) * 0.8f).WithAlpha(1f);
         RenderSettings.fogColor = look.Fog;
         RenderSettings.fogStartDistance = 200f;
         RenderSettings.fogEndDistance = 900f;
         var sun = new GameObject("Sun");
         sun.transform.eulerAngles = new Vector3(look.SunPitch, look.SunYaw, 0);
-        sun.AddComponent<Light>().intensity = look.SunIntensity;
+        var light = sun.AddComponent<Light>();
+        light.intensity = look.SunIntensity;
+        return light;
     }
 
-    internal static void Course(CoursePath path, CourseLook materials)
+    internal static (GameObject, CourseMeshes) Course(CoursePath path, CourseLook materials)
     {
         var meshes = new CourseMeshes(path);
         var course = new GameObject(CourseName);
@@ -140,8 +147,6 @@ public static class LevelScene
         ground.transform.position = new Vector3(centre.X, meshes.GroundY - 1, centre.Z);
         var size = new Vector3(meshes.Bounds.size.X + 2000, 2, meshes.Bounds.size.Z + 2000);
         ground.AddComponent<BoxCollider>().size = size;
-        var look = new MeshBuilder();
-        look.Box(Vector3.Zero, size, 1f / 64f);
-        StuntLook.Show(ground, "Ground look", look.ToMesh("Ground"), materials.Ground);
+        return (course, meshes);
     }
 }

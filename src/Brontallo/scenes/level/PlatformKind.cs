@@ -42,6 +42,9 @@ public sealed class PlatformKind : PropKind
             mover.ping_pong_val = height;
             mover.speed = speed;
             mover.center_val = deck.transform.position.Y;
+            var shadow = deck.AddComponent<BlobShadow>();
+            shadow.size = new Vector2(size.X, size.Z);
+            shadow.fadeHeight = 140f;
         };
     }
 

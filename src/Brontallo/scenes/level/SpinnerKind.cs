@@ -18,30 +18,44 @@ public sealed class SpinnerKind : PropKind
         {
             var r = go.AddComponent<MeshRenderer>();
             r.mesh = Assets.Get($"Star {size:0.##}", () => Star(size));
-            r.sharedMaterial = StuntLook.Paint("star", new Color(1f, 0.8f, 0.15f));
+            r.sharedMaterial = StuntLook.Glow("star", Color.white);
             var turn = go.AddComponent<rotate_>();
             turn.obj_status = rotate_.status.rotate;
             (turn.x, turn.y, turn.z) = (spin.X, spin.Y, spin.Z);
+            var shadow = go.AddComponent<BlobShadow>();
+            shadow.size = new Vector2(size * 0.8f, size * 0.8f);
+            shadow.strength = 0.35f;
         };
     }
 
-    /// <summary>A five-pointed star, thick enough to see from the side.</summary>
+    /// <summary>
+    /// A five-pointed star with depth: each face rises to a point in the middle, each point's two facets catch the
+    /// light differently (baked into its colours, so it shines from any side as it turns), and a rim of some thickness
+    /// joins the faces.
+    /// </summary>
     static Mesh Star(float size)
     {
         var b = new MeshBuilder();
-        float outer = size / 2, inner = size / 5, depth = size / 10;
+        float outer = size / 2, inner = size / 5, rim = size / 28, rise = size / 7;
         Vector3 P(int i, float z)
         {
             float a = MathF.PI / 2 + MathF.PI * i / 5;
             float r = i % 2 == 0 ? outer : inner;
             return new Vector3(MathF.Cos(a) * r, MathF.Sin(a) * r, z);
         }
+        var light = new Color(1f, 0.9f, 0.38f);
+        var deep = new Color(0.9f, 0.58f, 0.08f);
+        var edge = new Color(0.72f, 0.42f, 0.05f);
+        var front = new Vector3(0, 0, rim + rise);
+        var back = new Vector3(0, 0, -rim - rise);
         for (int i = 0; i < 10; i++)
         {
-            var front = new Vector3(0, 0, depth);
-            var back = new Vector3(0, 0, -depth);
-            b.Triangle(front, P(i, 0), P(i + 1, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.UnitX);
-            b.Triangle(back, P(i + 1, 0), P(i, 0), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.UnitX);
+            b.Tint = i % 2 == 0 ? light : deep;
+            b.Triangle(front, P(i, rim), P(i + 1, rim), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.UnitX);
+            b.Tint = i % 2 == 0 ? deep : light;
+            b.Triangle(back, P(i + 1, -rim), P(i, -rim), new Vector2(0.5f, 0.5f), Vector2.Zero, Vector2.UnitX);
+            b.Tint = edge;
+            b.Quad(P(i, -rim), P(i + 1, -rim), P(i + 1, rim), P(i, rim));
         }
         return b.ToMesh("Star");
     }

@@ -19,8 +19,12 @@ public static class StuntLook
     public static Material Glow(string name, Color c) => Assets.Get("Glow " + name, () => new Material("Glow " + name, c, null, ShaderKind.Unlit));
     public static Material Paint(string name, Color c) => Assets.Get("Paint " + name, () => new Material("Paint " + name, c));
     public static Material Rails => Assets.Get("Rails", () => new Material("Rails", Color.white, RailTexture()));
-    public static Material Hoop => Assets.Get("Flight hoop", () => new Material("Flight hoop", Color.white,
-        Texture.Checker("Flight hoop", 32, 4, new Color(1f, 0.45f, 0.1f), Color.white), ShaderKind.Unlit));
+    /// <summary>The hoop's tube: lit from within, its colours by vertex (white-hot inside, orange outside).</summary>
+    public static Material Hoop => Assets.Get("Flight hoop", () => new Material("Flight hoop", Color.white, null, ShaderKind.Unlit));
+
+    /// <summary>The hoop's glow: a soft band of light added round the tube.</summary>
+    public static Material HoopGlow => Assets.Get("Flight hoop glow", () =>
+        new Material("Flight hoop glow", new Color(1f, 0.55f, 0.15f), GlowParts.BandTexture, ShaderKind.Unlit) { additive = true });
 
     public static readonly Color StripGlow = new(1f, 0.62f, 0.08f);
     public static readonly Color ArrowGlow = new(1f, 0.96f, 0.45f);

@@ -63,6 +63,7 @@ public static class BusBuilder
         Renderer(root, "Body Model", Assets.Get($"{d.Name} body mesh", () => BusMeshes.Body(d)), body);
         Renderer(root, "Trim Model", Assets.Get($"{d.Name} trim mesh", () => BusMeshes.Trim(d)), wheelMaterial);
         FlightGear.Fit(root, new Vector3(0, d.Height, 0), d.Width, d.Length);
+        BusLooks.Fit(root, d, rb);
     }
 
     /// <summary>How high above the road at rest the lowest collider of a bus reaches, at most: well under the 1.1 m of the walls.</summary>

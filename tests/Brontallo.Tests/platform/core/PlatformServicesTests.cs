@@ -29,4 +29,23 @@ public class PlatformServicesTests
         Assert.Empty(p.OpenedUrls);
         Assert.Contains($"'{url}'", Assert.Single(log.Lines), StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void TheMachinesSuggestion_HoldsOnlyUntilTheGameOrThePlayerChooses()
+    {
+        var p = Headless(Log.InMemory());
+        Assert.False(p.QualityChosen);
+        p.SuggestQuality(GraphicsQuality.High);
+        Assert.Equal(GraphicsQuality.High, p.Quality);
+        Assert.False(p.QualityChosen);
+
+        p.Quality = GraphicsQuality.Low;
+        p.SuggestQuality(GraphicsQuality.High);
+        Assert.Equal(GraphicsQuality.Low, p.Quality);
+
+        var q = Headless(Log.InMemory());
+        q.QualityLevel = 2;
+        q.SuggestQuality(GraphicsQuality.High);
+        Assert.Equal(2, q.QualityLevel);
+    }
 }

@@ -75,11 +75,14 @@ public class DrawListTests
             // Listed before the near box, so only sorting puts it last.
             farWall = Add("far wall", new Vector3(0, 0, -90), new Vector3(20), new Material("far", Color.white), isStatic: true);
             glass = Add("glass", new Vector3(0, 0, -5), Vector3.One, new Material("glass", new Color(1, 1, 1, 0.5f)), isStatic: false);
+            // A glow that stands still is merged like any static thing, but drawn with the see-through ones.
+            Add("halo", new Vector3(0, 0, -20), Vector3.One, new Material("halo", Color.white) { additive = true }, isStatic: true);
         });
         var moving = RenderRegistry.Of(game.Engine).Renderers.Single(r => r.gameObject.name == "moving");
 
         collect();
         Assert.Equal(["still", "far"], list.Chunks.Select(c => c.Material.name));
+        Assert.Equal("halo", Assert.Single(list.SeeThroughChunks).Material.name);
         Assert.Same(moving, Assert.Single(list.Opaque));
         Assert.Same(glass, Assert.Single(list.SeeThrough));
 
