@@ -101,7 +101,8 @@ sealed class SceneRenderer : IDisposable
         if (skyMat is not null && sky.Valid)
         {
             Rlgl.DrawRenderBatchActive();
-            sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)));
+            var glow = sun is null ? Vector3.Zero : Rgb(sun.color) * Math.Min(sun.intensity, 1f);
+            sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)), sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction), glow);
             DrawCalls++;
         }
         var seeThrough = drawList.SeeThrough;

@@ -3,7 +3,8 @@ namespace Brontallo.Scenes;
 /// <summary>
 /// A level's ground as meshes, one per 128-metre square, in one grid with shared vertices and smooth normals. A
 /// square is fine where the course's shadow can fall on it (so the light baked into it has vertices to show it),
-/// middling over the hills near the course and two triangles beyond. A fine square's edge along a coarser
+/// middling over the hills near the course, coarser over those farther off, and two triangles where it is flat or
+/// far away. A fine square's edge along a coarser
 /// neighbour follows that neighbour's edge, so no gaps open between them. Once the light is baked, a fine square that
 /// is flat and evenly lit after all is drawn as two triangles again.
 /// </summary>
@@ -12,7 +13,7 @@ public static class TerrainMesh
     public const float Square = StaticBatcher.CellSize;
 
     /// <summary>Cells across a square, finest first; each coarser count divides the finer ones.</summary>
-    static readonly int[] Steps = [8, 4, 1];
+    static readonly int[] Steps = [8, 4, 2, 1];
 
     /// <summary>Metres round a point of the course's shadow within which the ground is fine.</summary>
     const float ShadowMargin = 24f;
@@ -33,7 +34,8 @@ public static class TerrainMesh
             for (int x = 0; x < w; x++)
             {
                 float cx = (sx0 + x + 0.5f) * Square, cz = (sz0 + z + 0.5f) * Square;
-                level[z * w + x] = shape.Distance(cx, cz) - Square * 0.71f < 420f && !Flat(shape, cx, cz) ? 1 : 2;
+                float d = shape.Distance(cx, cz) - Square * 0.71f;
+                level[z * w + x] = Flat(shape, cx, cz) || d > 650f ? 3 : d < 220f ? 1 : 2;
             }
         foreach (var p in shadows)
         {
