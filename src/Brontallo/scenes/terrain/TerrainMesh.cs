@@ -21,10 +21,10 @@ public static class TerrainMesh
     /// <summary>
     /// The squares covering <paramref name="min"/> to <paramref name="max"/> (x, z), each with its mesh, and the water
     /// (or lava) surface over the squares where the ground dips below it. <paramref name="shadows"/> are the points
-    /// on the ground where the course's shadow may fall.
+    /// on the ground where the course's shadow may fall; <paramref name="coarse"/> keeps even the nearest hills middling.
     /// </summary>
     public static (List<Mesh> Ground, List<Mesh> Water) Build(TerrainShape shape, Vector2 min, Vector2 max, IReadOnlyList<Vector2> shadows,
-        LightBaker? baker)
+        LightBaker? baker, bool coarse = false)
     {
         int sx0 = (int)MathF.Floor(min.X / Square), sz0 = (int)MathF.Floor(min.Y / Square);
         int sx1 = (int)MathF.Ceiling(max.X / Square), sz1 = (int)MathF.Ceiling(max.Y / Square);
@@ -35,7 +35,7 @@ public static class TerrainMesh
             {
                 float cx = (sx0 + x + 0.5f) * Square, cz = (sz0 + z + 0.5f) * Square;
                 float d = shape.Distance(cx, cz) - Square * 0.71f;
-                level[z * w + x] = Flat(shape, cx, cz) || d > 650f ? 3 : d < 220f ? 1 : 2;
+                level[z * w + x] = Flat(shape, cx, cz) || d > 650f ? 3 : d < 220f && !coarse ? 1 : 2;
             }
         foreach (var p in shadows)
         {

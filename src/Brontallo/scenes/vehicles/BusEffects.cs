@@ -18,8 +18,8 @@ public sealed class BusEffects : Behaviour
     /// <summary>Raised on the frame the bus comes down from a jump: seconds in the air and the speed it came down at (m/s).</summary>
     public event Action<float, float>? Landed;
 
-    static readonly ParticleLook Dust = new(1.4f, 0.6f, 3f, new Color(0.78f, 0.74f, 0.66f, 0.4f), new Color(0.8f, 0.77f, 0.7f, 0f), Gravity: -0.4f, Drag: 1.5f);
-    static readonly ParticleLook Smoke = new(1.6f, 0.8f, 3.4f, new Color(0.9f, 0.9f, 0.92f, 0.5f), new Color(0.92f, 0.92f, 0.94f, 0f), Gravity: -0.6f, Drag: 2f);
+    static readonly ParticleLook Dust = new(1f, 0.5f, 1.8f, new Color(0.78f, 0.74f, 0.66f, 0.4f), new Color(0.8f, 0.77f, 0.7f, 0f), Gravity: -0.4f, Drag: 1.5f);
+    static readonly ParticleLook Smoke = new(1.3f, 0.8f, 2.8f, new Color(0.9f, 0.9f, 0.92f, 0.5f), new Color(0.92f, 0.92f, 0.94f, 0f), Gravity: -0.6f, Drag: 2f);
     static readonly ParticleLook Spark = new(0.45f, 0.16f, 0.05f, new Color(1f, 0.92f, 0.55f), new Color(1f, 0.35f, 0.05f, 0.6f), Gravity: 9f, Drag: 0.5f, Glows: true, Flake: true);
     static readonly ParticleLook Flame = new(0.28f, 1.1f, 0.25f, new Color(0.75f, 0.88f, 1f, 1f), new Color(1f, 0.42f, 0.08f, 0.25f), Gravity: -2f, Drag: 4f, Glows: true);
     static readonly ParticleLook FlameCore = new(0.12f, 0.6f, 0.2f, new Color(1f, 1f, 1f, 1f), new Color(0.4f, 0.6f, 1f, 0.5f), Drag: 4f, Glows: true);
@@ -56,7 +56,7 @@ public sealed class BusEffects : Behaviour
         if (bus.IsBoosting) Flames(velocity, dt);
         if (speed > 3f) Scrapes(velocity, speed, dt);
         Landing(velocity, dt);
-        dustDue = dustDue > 0f ? dustDue - dt : 0.05f;
+        dustDue = dustDue > 0f ? dustDue - dt : 0.08f;
     }
 
     void Wheel(int i, VehicleWheel w, Vector3 velocity, float speed)
@@ -77,7 +77,7 @@ public sealed class BusEffects : Behaviour
             marking[i] = true;
         }
         else marking[i] = false;
-        // A little dust behind the driven wheels at speed, a puff every twentieth of a second.
+        // A little dust behind the driven wheels at speed, a puff every twelfth of a second.
         if (w.isGrounded && w.IsDriven && speed > 12f && dustDue <= 0f)
             fx!.Emit(Dust, contact + Vector3.UnitY * 0.2f - velocity * 0.02f, velocity * 0.35f + Vector3.UnitY * 0.6f);
     }
