@@ -7,7 +7,7 @@ namespace Brontallo.Bench;
 /// The real game for a benchmark: an engine over a fresh data folder with the game's scenes, headless or in a
 /// window. The heaviest level is the one with the most scene objects; until levels exist, the test track stands in
 /// (the run says which). In a level the autopilot drives; on the track the bus is held at full throttle and sent
-/// back to the start every 15 s.
+/// back to the start every 15 s. A window draws as fast as it can (--fps 0) unless a benchmark sets a cap.
 /// </summary>
 public sealed class BenchGame : IDisposable
 {
@@ -23,7 +23,7 @@ public sealed class BenchGame : IDisposable
         Scene = scene;
         var args = new List<string> { "--scene", scene, "--seed", "1", "--data-dir", dataDir };
         if (autopilot) args.Add("--autopilot");
-        if (headless) args.Add("--headless");
+        args.AddRange(headless ? ["--headless"] : ["--fps", "0"]);
         var (options, error, _) = CommandLine.Parse(args.ToArray());
         if (options is null) throw new InvalidOperationException(error);
         Engine = Launcher.CreateEngine(options, null);

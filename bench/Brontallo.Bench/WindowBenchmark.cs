@@ -1,54 +1,65 @@
-using System.Diagnostics;
+using Brontallo.Platform;
 using Brontallo.Scenes;
 
 namespace Brontallo.Bench;
 
 /// <summary>
-/// The heaviest level in a 1280x720 window (software GL under Xvfb here) for 1,800 frames after 300 to warm up,
-/// as fast as the host draws: the frame time, and how much of it the drawing took. Needs a display.
+/// The heaviest level in a 1280x720 window (software GL under Xvfb here), autopilot driving: 1,800 frames after 300
+/// to warm up as fast as the host draws (frame time, the drawing's share, the CPU a frame costs over every thread);
+/// then the level and the menu held to the display's rate as a player runs them (frames per second and cores of
+/// CPU). Each figure comes from <see cref="Measure"/>, one window per call. Needs a display.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
     const int WarmupFrames = 300;
     const int MeasuredFrames = 1800;
+    const int PacedWarmupFrames = 120;
+    const int PacedFrames = 600;
 
     public string Name => "window";
-    public string Description => "the heaviest level in a 1280x720 window: frame time median and p99 (needs a display)";
+    public string Description => "the heaviest level in a 1280x720 window: frame time and CPU per frame; level and menu at the display's rate (needs a display)";
 
     public void Run(TextWriter output)
     {
         if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
             throw new InvalidOperationException("window: needs a display; run it as: xvfb-run -a -s \"-screen 0 1920x1080x24\" ./bench.sh window");
         string scene = BenchGame.Heaviest();
+
+        var fast = Measure(scene, DisplaySettings.Uncapped, WarmupFrames, MeasuredFrames, out string size);
+        output.WriteLine($"window: {scene} at {size}, {MeasuredFrames} frames after {WarmupFrames} to warm up, as fast as it draws");
+        output.WriteLine($"window: frame time median {FrameTimes.Ms(fast.Frames.Percentile(0.5))} (target at most 8 ms), p99 {FrameTimes.Ms(fast.Frames.Percentile(0.99))} (target at most 16 ms)");
+        output.WriteLine($"window: of which drawing median {FrameTimes.Ms(fast.Drawing.Percentile(0.5))}, logic+physics median {FrameTimes.Ms(fast.Logic.Percentile(0.5))}, p99 {FrameTimes.Ms(fast.Logic.Percentile(0.99))}");
+        output.WriteLine($"window: CPU per frame {Ms(fast.CpuMsPerFrame)} on every thread (target at most 16 ms), {fast.Cores:0.00} cores at {fast.FramesPerSecond:0} frames per second");
+
+        var level = Measure(scene, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
+        output.WriteLine($"window: {scene} at the display's rate: {level.FramesPerSecond:0.0} frames per second (target at most 70), {level.Cores:0.00} cores (target at most 2.5), CPU per frame {Ms(level.CpuMsPerFrame)}");
+        var menu = Measure(MenuScene.Name, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
+        output.WriteLine($"window: {MenuScene.Name} at the display's rate: {menu.FramesPerSecond:0.0} frames per second (target at most 70), {menu.Cores:0.00} cores (target at most 1.5), CPU per frame {Ms(menu.CpuMsPerFrame)}");
+    }
+
+    /// <summary>Opens <paramref name="scene"/> in a 1280x720 window with the frame cap given, warms it up, and times <paramref name="frames"/> frames.</summary>
+    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size)
+    {
         using var game = new BenchGame(scene, headless: false);
+        game.Engine.Platform.Display = game.Engine.Platform.Display with { FrameCap = frameCap };
         var window = GameScenes.CreateWindowHost(game.Engine);
         try
         {
             var host = new DrivenHost(window, game);
-            var loop = new Brontallo.Platform.GameLoop(game.Engine, host);
+            var loop = new GameLoop(game.Engine, host);
             game.Engine.Scenes.LoadNow(scene);
-            for (int i = 0; i < WarmupFrames; i++) loop.Frame();
+            for (int i = 0; i < warmup; i++) loop.Frame();
             game.ThrowOnErrors();
-            var frames = new FrameTimes(MeasuredFrames);
-            var drawing = new FrameTimes(MeasuredFrames);
-            var logic = new FrameTimes(MeasuredFrames);
-            for (int i = 0; i < MeasuredFrames; i++)
-            {
-                long start = Stopwatch.GetTimestamp();
-                loop.Frame();
-                long total = Stopwatch.GetTimestamp() - start;
-                frames.Add(total);
-                drawing.Add(host.LastRenderTicks);
-                logic.Add(total - host.LastRenderTicks);
-            }
+            var sample = WindowSample.Take(loop, host, frames);
             game.ThrowOnErrors();
-            output.WriteLine($"window: {scene} at {game.Engine.ScreenWidth}x{game.Engine.ScreenHeight}, {MeasuredFrames} frames after {WarmupFrames} to warm up");
-            output.WriteLine($"window: frame time median {FrameTimes.Ms(frames.Percentile(0.5))} (target at most 8 ms), p99 {FrameTimes.Ms(frames.Percentile(0.99))} (target at most 16 ms)");
-            output.WriteLine($"window: of which drawing median {FrameTimes.Ms(drawing.Percentile(0.5))}, logic+physics median {FrameTimes.Ms(logic.Percentile(0.5))}, p99 {FrameTimes.Ms(logic.Percentile(0.99))}");
+            size = $"{game.Engine.ScreenWidth}x{game.Engine.ScreenHeight}";
+            return sample;
         }
         finally
         {
             (window as IDisposable)?.Dispose();
         }
     }
+
+    static string Ms(double ms) => FrameTimes.Ms(ms);
 }

@@ -169,6 +169,13 @@ public partial class MainMenu : Behaviour
         if (PlayerPrefs.GetInt(PrefKeys.Sound) == 1) _AudioSource.PlayOneShot(ClickSound);
     }
 
+    /// <summary>Music and sound come back on at every launch (a run that starts straight in a level does it too).</summary>
+    public static void SoundAndMusicOn()
+    {
+        PlayerPrefs.SetInt(PrefKeys.Music, 1);
+        PlayerPrefs.SetInt(PrefKeys.Sound, 1);
+    }
+
     /// <summary>The first-run defaults, once per launch: sound and music come back on at every launch.</summary>
     public void SetPrefs()
     {
@@ -178,8 +185,7 @@ public partial class MainMenu : Behaviour
         PlayerPrefs.SetString(PrefKeys.Vehicle(0), PrefKeys.Purchased);
         PlayerPrefs.SetString(PrefKeys.Color(0), PrefKeys.Purchased);
         if (!PlayerPrefs.HasKey(PrefKeys.TotalCash)) PlayerPrefs.SetInt(PrefKeys.TotalCash, 0);
-        PlayerPrefs.SetInt(PrefKeys.Music, 1);
-        PlayerPrefs.SetInt(PrefKeys.Sound, 1);
+        SoundAndMusicOn();
         if (!PlayerPrefs.HasKey(PrefKeys.Control)) PlayerPrefs.SetString(PrefKeys.Control, PrefKeys.TouchScreen);
     }
 }

@@ -18,7 +18,10 @@ public static class GameScenes
         Select(engine.Options, catalog);
     }
 
-    /// <summary>A run that starts in a level takes its selection from the command line (vehicle and paint 0 by default).</summary>
+    /// <summary>
+    /// A run that starts in a level takes its selection from the command line (vehicle and paint 0 by default), and
+    /// switches sound and music on as the menu's first start does at every launch (that start comes later, if ever).
+    /// </summary>
     static void Select(EngineOptions o, LevelCatalog catalog)
     {
         if (o.Level is int wanted && catalog.Find(wanted) is null)
@@ -33,6 +36,7 @@ public static class GameScenes
         MainMenu.CurrentLevel = level;
         MainMenu.CurrentVehicle = o.Vehicle ?? 0;
         MainMenu.CurrentColor = o.Paint ?? 0;
+        MainMenu.SoundAndMusicOn();
     }
 
     /// <summary>The vehicle templates of level play, in showroom order.</summary>

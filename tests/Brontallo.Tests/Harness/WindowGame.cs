@@ -4,7 +4,9 @@ namespace Brontallo.Tests.Harness;
 
 /// <summary>
 /// The game in a real window inside the test process (window tests only, under Xvfb): the game's scenes, the window
-/// host, and a pointer the test moves and presses, laid over the window's own input each frame.
+/// host, and a pointer the test moves and presses, laid over the window's own input each frame. Frames are not held
+/// to the display's rate (--fps 0), and the window takes the size given, as --size does (not the one remembered),
+/// unless the options say otherwise.
 /// Only one window exists at a time, so these tests share the <see cref="WindowCollection"/>.
 /// </summary>
 public sealed class WindowGame : IDisposable
@@ -50,7 +52,7 @@ public sealed class WindowGame : IDisposable
         keepDataDir = dataDir is not null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
         Log = Log.InMemory();
-        var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene, Platform = platform };
+        var options = new EngineOptions { Width = width, Height = height, Seed = 1, DataDir = DataDir, Scene = scene, Platform = platform, FrameCap = 0, SizeGiven = true };
         if (configure is not null) options = configure(options);
         IPreferenceStore prefs = new MemoryPreferenceStore();
         if (keepDataDir)

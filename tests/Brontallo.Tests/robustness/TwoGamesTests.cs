@@ -18,6 +18,12 @@ public sealed class TwoGamesTests : IDisposable
         if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
     }
 
+    static bool Logged(string data, string what)
+    {
+        using var read = new FileStream(Path.Combine(data, Launcher.LogFileName), FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        return new StreamReader(read).ReadToEnd().Contains(what, StringComparison.Ordinal);
+    }
+
     static int Cash(string report) => JsonDocument.Parse(File.ReadAllText(report)).RootElement.GetProperty("totalCashAfter").GetInt32();
 
     [Fact]
@@ -32,7 +38,8 @@ public sealed class TwoGamesTests : IDisposable
         using var first = Process.Start(GameProcess.Info("--headless", "--level", "1", "--seconds", "100000", "--data-dir", data))!;
         try
         {
-            GameProcess.WaitFor(first, () => SignalTests.InTheLevel(data), "the first game in its level");
+            // Its remote values answer (here: no server file) a moment into the level, with a log line of their own.
+            GameProcess.WaitFor(first, () => SignalTests.InTheLevel(data) && Logged(data, "remote config:"), "the first game in its level, its remote values answered");
             var before = Directory.GetFileSystemEntries(data).Order().ToArray();
             var logLength = new FileInfo(Path.Combine(data, Launcher.LogFileName)).Length;
 

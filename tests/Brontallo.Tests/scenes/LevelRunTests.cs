@@ -25,6 +25,30 @@ public class LevelRunTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData("{\"sound\": 0, \"music\": 0, \"TotalCash\": 40}")]
+    public void ALaunchStraightIntoALevel_SwitchesSoundAndMusicOn_AsTheMenusFirstStartDoes(string? before)
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            var prefsFile = Path.Combine(dir, FilePreferenceStore.FileName);
+            if (before is not null) File.WriteAllText(prefsFile, before);
+            int code = Launcher.Start(["--headless", "--level", "1", "--frames", "5", "--data-dir", dir],
+                TextWriter.Null, TextWriter.Null, _ => null, GameScenes.Register, GameScenes.CreateWindowHost);
+            Assert.Equal(0, code);
+            var prefs = JsonDocument.Parse(File.ReadAllText(prefsFile)).RootElement;
+            Assert.Equal((1, 1), (prefs.GetProperty("sound").GetInt32(), prefs.GetProperty("music").GetInt32()));
+            Assert.Equal(before is null ? 0 : 40, prefs.TryGetProperty("TotalCash", out var cash) ? cash.GetInt32() : 0);
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Theory]
     [InlineData(1, 0)]
     [InlineData(2, 4)]
     public void TheAutopilot_CompletesTheLevel_InUnderThreeMinutes_AndTheCashGrowsByTheTotal(int level, int vehicle)

@@ -20,7 +20,7 @@ public sealed class Synth
     public const float ClipTop = 11000f;
     const int TableSize = 4096;
 
-    readonly float[] buf;
+    float[]? data;
     readonly int rate;
     readonly bool loop;
     readonly Dictionary<(Waveform, int), float[]> tables = new();
@@ -32,8 +32,11 @@ public sealed class Synth
         if (!(seconds > 0f) || seconds > 600f) throw new ArgumentOutOfRangeException(nameof(seconds), $"a synth buffer is 0 to 600 seconds long, not {seconds}");
         rate = sampleRate;
         this.loop = loop;
-        buf = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
+        data = new float[Math.Max(1, (int)MathF.Round(seconds * sampleRate))];
     }
+
+    /// <summary>The buffer, until a clip takes it over.</summary>
+    float[] buf => data ?? throw new InvalidOperationException("this synth's sound has gone into a clip; start a new synth for another");
 
     /// <summary>A buffer that is a loop of exactly <paramref name="seconds"/>.</summary>
     public static Synth Looping(float seconds, int sampleRate = DefaultRate) => new(seconds, sampleRate, true);
@@ -156,36 +159,15 @@ public sealed class Synth
     public Synth Noise(float gain, float smoothing = 0f, int seed = 1, float start = 0f, float length = 0f)
     {
         var (a, b) = Span(start, length);
-        var noise = WhiteNoise(b - a, seed);
+        var noise = new BandNoise(seed, rate);
         float k = 1f - Math.Clamp(smoothing, 0f, 0.999f);
         float y = 0f;
         for (int i = a; i < b; i++)
         {
-            y += (noise[i - a] - y) * k;
+            y += (noise.Next() - y) * k;
             Add(i, y * gain * (1f + 2f * (1f - k)));
         }
         return this;
-    }
-
-    /// <summary>White noise from a fixed seed, cut off above <see cref="ClipTop"/> (steeply: 48 dB an octave).</summary>
-    float[] WhiteNoise(int n, int seed)
-    {
-        var noise = new float[Math.Max(0, n)];
-        uint state = (uint)seed * 2654435761u | 1u;
-        for (int i = 0; i < noise.Length; i++)
-        {
-            state ^= state << 13;
-            state ^= state >> 17;
-            state ^= state << 5;
-            noise[i] = (state / (float)uint.MaxValue) * 2f - 1f;
-        }
-        if (rate <= ClipTop * 2.2f) return noise;
-        for (int pass = 0; pass < 4; pass++)
-        {
-            var f = Biquad.LowPass(ClipTop, rate);
-            for (int i = 0; i < noise.Length; i++) noise[i] = f.Process(noise[i]);
-        }
-        return noise;
     }
 
     /// <summary>
@@ -235,10 +217,10 @@ public sealed class Synth
     {
         int from = (int)MathF.Floor(at * rate);
         int n = Math.Min(buf.Length, (int)(decay * 7f * rate));
-        var noise = WhiteNoise(n, seed);
+        var noise = new BandNoise(seed, rate);
         int rise = Math.Max(1, rate / 2000);
         for (int i = 0; i < n; i++)
-            Add(from + i, noise[i] * gain * MathF.Exp(-(float)i / rate / decay) * MathF.Min(1f, (float)i / rise));
+            Add(from + i, noise.Next() * gain * MathF.Exp(-(float)i / rate / decay) * MathF.Min(1f, (float)i / rise));
         return this;
     }
 
@@ -333,5 +315,11 @@ public sealed class Synth
         return ToClip(name);
     }
 
-    public AudioClip ToClip(string name) => new(name, buf, rate);
+    /// <summary>The sound as a clip, which takes the buffer over: the synth is done with.</summary>
+    public AudioClip ToClip(string name)
+    {
+        var samples = buf;
+        data = null;
+        return AudioClip.Adopt(name, samples, rate);
+    }
 }

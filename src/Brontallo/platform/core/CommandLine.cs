@@ -19,6 +19,7 @@ public static class CommandLine
           --report FILE          write a JSON summary of the run at exit
           --size WxH             window size (default 1280x720)
           --fullscreen           start in borderless fullscreen
+          --fps N                at most N frames a second (0: no cap; default the display's rate, 60 when unknown)
           --screenshot FILE      save the last frame to FILE
           --quality Q            graphics preset for this run: low, medium or high
           --autopilot            let the autopilot drive levels
@@ -61,6 +62,7 @@ public static class CommandLine
                         break;
                     case "--vehicle": o = o with { Vehicle = NonNegativeInt(a, Value()) }; break;
                     case "--paint": o = o with { Paint = NonNegativeInt(a, Value()) }; break;
+                    case "--fps": o = o with { FrameCap = FrameCap(Value()) }; break;
                     case "--data-dir": o = o with { DataDir = FullPath(a, Value()) }; break;
                     case "--platform": o = o with { Platform = PlatformOf(Value()) }; break;
                     case "--quality": o = o with { Quality = QualityOf(Value()) }; break;
@@ -71,7 +73,7 @@ public static class CommandLine
                     case "--record": o = o with { RecordFile = FullPath(a, Value()) }; break;
                     case "--size":
                         var (w, h) = Size(Value());
-                        o = o with { Width = w, Height = h };
+                        o = o with { Width = w, Height = h, SizeGiven = true };
                         break;
                     default: return (null, $"unknown argument '{a}'", false);
                 }
@@ -103,6 +105,13 @@ public static class CommandLine
     {
         int n = Int(name, v);
         return n >= 0 ? n : throw new FormatException($"{name} wants a number from 0, not '{v}'");
+    }
+
+    static int FrameCap(string v)
+    {
+        int n = Int("--fps", v);
+        return n is >= 0 and <= DisplaySettings.MaxFrameCap
+            ? n : throw new FormatException($"--fps wants frames a second from 0 (no cap) to {DisplaySettings.MaxFrameCap}, not '{v}'");
     }
 
     static float PositiveFloat(string name, string v) =>

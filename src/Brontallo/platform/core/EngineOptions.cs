@@ -15,6 +15,12 @@ public sealed record EngineOptions
     public int Width { get; init; } = 1280;
     public int Height { get; init; } = 720;
     public bool Fullscreen { get; init; }
+
+    /// <summary>True when --size gave the window's size (it then wins over the size the window last had).</summary>
+    public bool SizeGiven { get; init; }
+
+    /// <summary>The frame cap from --fps (0: none); without it the display's refresh rate.</summary>
+    public int? FrameCap { get; init; }
     public bool Autopilot { get; init; }
 
     /// <summary>The graphics preset from --quality, for this run only (over the one the player chose).</summary>

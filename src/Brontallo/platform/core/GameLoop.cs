@@ -19,7 +19,7 @@ namespace Brontallo.Platform;
 ///    layers below; the UI's button clicks happen here, in every loaded scene at once); the scene's frame systems;
 ///    Update; routines; delayed calls; LateUpdate;
 /// 5. destroys asked for during the frame; a pending scene load takes over;
-/// 6. the host draws;
+/// 6. the host draws (the window host then holds the frame to its rate and shows it: see <see cref="DisplaySettings"/>);
 /// 7. preferences are flushed when they changed.
 /// </summary>
 public sealed class GameLoop(Engine engine, IHost host)

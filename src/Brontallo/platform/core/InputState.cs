@@ -3,6 +3,8 @@ namespace Brontallo.Platform;
 /// <summary>
 /// Input as sampled once per frame. The host (or a test) sets the state between frames; <see cref="BeginFrame"/>
 /// makes it this frame's, and edges (pressed, released) compare it with the last frame. The pointer is in window pixels.
+/// A mouse button or touch that went down and up again between two frames (a click quicker than a frame) reads as
+/// down for the one frame after, so every click reaches the buttons.
 /// </summary>
 public sealed class InputState
 {
@@ -32,6 +34,9 @@ public sealed class InputState
 
     readonly Frame next = new(), cur = new(), last = new();
     readonly List<Key> taps = new();
+    readonly bool[] mouseWentDown = new bool[3];
+    bool touchWentDown;
+    Vector2 touchDownAt;
 
     public bool PadConnected { get; set; }
 
@@ -45,6 +50,13 @@ public sealed class InputState
     {
         cur.CopyTo(last);
         next.CopyTo(cur);
+        for (int b = 0; b < mouseWentDown.Length; b++)
+        {
+            if (mouseWentDown[b] && !cur.Mouse[b] && !last.Mouse[b]) cur.Mouse[b] = true;
+            mouseWentDown[b] = false;
+        }
+        if (touchWentDown && !cur.Touch && !last.Touch) (cur.Touch, cur.TouchPoint) = (true, touchDownAt);
+        touchWentDown = false;
         if (taps.Count == 0) return;
         foreach (var k in taps) cur.Keys[(int)k] = true;
         taps.Clear();
@@ -57,7 +69,11 @@ public sealed class InputState
 
     public void SetPad(PadButton b, bool down) => next.Pad[(int)b] = down;
     public void SetAxis(PadAxis a, float v) => next.Axes[(int)a] = Math.Clamp(v, -1f, 1f);
-    public void SetMouse(int button, bool down) => next.Mouse[button] = down;
+    public void SetMouse(int button, bool down)
+    {
+        next.Mouse[button] = down;
+        mouseWentDown[button] |= down;
+    }
 
     public void SetPointer(Vector2 p) => next.Pointer = p;
 
@@ -66,6 +82,9 @@ public sealed class InputState
     {
         next.Touch = down;
         next.TouchPoint = p;
+        if (!down || touchWentDown) return;
+        touchWentDown = true;
+        touchDownAt = p;
     }
 
     public bool GetKey(Key k) => cur.Keys[(int)k];

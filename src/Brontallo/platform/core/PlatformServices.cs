@@ -13,6 +13,9 @@ public sealed class PlatformServices(EngineOptions options, Log log)
     /// <summary>Never sleep (-1) or let the system decide (-2), as the game sets it; the window host honours it.</summary>
     public int SleepTimeout { get; set; } = -2;
 
+    /// <summary>How the window shows the game; the window host applies a new value in the next frame.</summary>
+    public DisplaySettings Display { get; set; } = new() { FrameCap = options.FrameCap ?? DisplaySettings.DisplayRate, Fullscreen = options.Fullscreen };
+
     int qualityLevel = 2;
 
     /// <summary>0 (lowest) to 5 (highest); the drawing turns shadows, edge smoothing, scenery and effects by it. Setting it is a choice (see <see cref="QualityChosen"/>).</summary>

@@ -4,15 +4,18 @@ using Raylib_cs;
 namespace Brontallo.Platform;
 
 /// <summary>
-/// The host that draws in a native window. 1280x720 unless --size says otherwise, resizable, vsync, borderless
-/// fullscreen with --fullscreen and toggled with F11. Esc never closes the window: it is the game's pause and back
-/// key; closing the window ends the run normally (preferences are written on the way out). F2 saves a time-stamped
-/// screenshot into the data folder; --screenshot FILE saves the last frame to exactly FILE (when the player closes
-/// the window, the final state is drawn once more for it).
-/// Per frame it reads keyboard, mouse, touch and the first gamepad into the engine's input, draws the 3D view, then
-/// the screen layers (UI, overlays) in order, and keeps the sound device (when there is one) fed.
-/// Unless the game or the player chose a quality, the graphics driver suggests one when the window opens: medium
-/// when it draws in software (every pixel costs the processor), high on a graphics card.
+/// The host that draws in a native window, resizable: at the size, place and fullscreen it had when it last closed
+/// (<see cref="WindowPlacement"/>), else 1280x720; --size gives the size, --fullscreen fullscreen. Esc never closes the
+/// window: it is the game's pause and back key; closing the window ends the run normally (preferences are written on
+/// the way out). F2 saves a time-stamped screenshot into the data folder; --screenshot FILE saves the last frame to
+/// exactly FILE (when the player closes the window, the final state is drawn once more for it).
+/// Per frame it reads keyboard, mouse (clicks quicker than a frame too, <see cref="X11ButtonTaps"/>), touch and the
+/// first gamepad into the engine's input, applies the display
+/// settings that changed (<see cref="DisplaySettings"/>: F11 flips their fullscreen), draws the 3D view (into a
+/// smaller picture stretched over the window when the resolution scale asks), then the screen layers (UI, overlays)
+/// in order, holds the frame to its rate (<see cref="FrameLimiter"/>) and shows it, and keeps the sound device (when
+/// there is one) fed. Unless the game or the player chose a quality, the graphics driver suggests one when the window
+/// opens: medium when it draws in software (every pixel costs the processor), high on a graphics card.
 /// While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
 /// </summary>
 public sealed class WindowHost : IHost, IDisposable
@@ -22,13 +25,24 @@ public sealed class WindowHost : IHost, IDisposable
 
     readonly Engine engine;
     readonly SceneRenderer scene;
+    readonly FrameLimiter limiter = new();
+    readonly ScaledView scaled = new();
+    readonly Action<int, int> drawScene;
     const double KeepAwakeEvery = 20.0;
+    const double RefreshRateEvery = 2.0;
+
+    DisplaySettings applied;
+    int refreshRate;
+    double refreshRateRead = double.NegativeInfinity;
 
     string? screenshotPath;
     bool lastFrameSaved;
     bool iconSet;
     bool closed;
     X11Display? awake;
+    readonly X11ButtonTaps? buttonTaps;
+    readonly WindowPlacement placement;
+    bool leftWasDown;
     double lastAwake = double.NegativeInfinity;
 
     public WindowHost(Engine engine) : this(engine, ShaderSources.LitVertex, ShaderSources.LitFragment) { }
@@ -38,24 +52,40 @@ public sealed class WindowHost : IHost, IDisposable
     {
         this.engine = engine;
         var o = engine.Options;
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        placement = new WindowPlacement(engine.Prefs);
+        var size = o.SizeGiven ? (width: o.Width, height: o.Height) : placement.Size ?? (o.Width, o.Height);
+        if (!o.SizeGiven && placement.Fullscreen) engine.Platform.Display = engine.Platform.Display with { Fullscreen = true };
+        var settings = engine.Platform.Display;
+        var flags = ConfigFlags.ResizableWindow;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
         using (var probe = X11Display.Probe(out string display)
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
+            SoftwareGl.Prepare();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             TextMeasure.Of(engine).PrepareWindowFont();
             Raylib.SetConfigFlags(flags);
-            Raylib.InitWindow(o.Width, o.Height, "Brontallo");
+            Raylib.InitWindow(size.width, size.height, "Brontallo");
         }
         if (!Raylib.IsWindowReady())
             throw new InvalidOperationException("the window could not be opened (is there a display and OpenGL 3.3?)");
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetWindowMinSize(320, 200);
-        if (o.Fullscreen) Raylib.ToggleBorderlessWindowed();
+        Raylib.SetWindowMinSize(WindowPlacement.MinWidth, WindowPlacement.MinHeight);
+        if (placement.Position is { } remembered)
+        {
+            var (x, y) = WindowPlacement.OnScreen(remembered, size, Monitors());
+            Raylib.SetWindowPosition(x, y);
+        }
+        var at = Raylib.GetWindowPosition();
+        placement.Begin((int)at.X, (int)at.Y, size.width, size.height, settings.Fullscreen);
+        applied = settings with { Fullscreen = false };
+        ApplyDisplay();
         UpdateScreenSize();
         SuggestQuality();
         engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
+        drawScene = scene.Draw;
+        buttonTaps = X11ButtonTaps.Open();
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
     }
@@ -99,7 +129,12 @@ public sealed class WindowHost : IHost, IDisposable
         }
 
         input.SetPointer(Raylib.GetMousePosition());
-        input.SetMouse(0, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool left = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // A click quicker than a frame: raylib saw the button neither down nor going down, the X server did.
+        int taps = buttonTaps?.TakeTaps() ?? 0;
+        if (taps > 0 && !left && !leftWasDown && Raylib.IsCursorOnScreen()) input.SetMouse(0, true);
+        leftWasDown = left;
+        input.SetMouse(0, left);
         bool touch = Raylib.GetTouchPointCount() > 0;
         input.SetTouch(touch, touch ? Raylib.GetTouchPosition(0) : input.PointerPosition);
         input.SetMouse(1, Raylib.IsMouseButtonDown(MouseButton.Right));
@@ -121,9 +156,11 @@ public sealed class WindowHost : IHost, IDisposable
 
         if (fullscreenTapped)
         {
-            Raylib.ToggleBorderlessWindowed();
-            UpdateScreenSize();
+            var d = engine.Platform.Display;
+            engine.Platform.Display = d with { Fullscreen = !d.Fullscreen };
         }
+        ApplyDisplay();
+        TrackPlacement(closing: false);
         if (screenshotTapped)
         {
             string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
@@ -131,8 +168,69 @@ public sealed class WindowHost : IHost, IDisposable
         }
     }
 
+    void TrackPlacement(bool closing)
+    {
+        var at = Raylib.GetWindowPosition();
+        placement.Track(Raylib.GetTime(), Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode), (int)at.X, (int)at.Y,
+            Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), closing);
+    }
+
+    static List<Rect> Monitors()
+    {
+        var all = new List<Rect>();
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var p = Raylib.GetMonitorPosition(i);
+            all.Add(new Rect(p.X, p.Y, Raylib.GetMonitorWidth(i), Raylib.GetMonitorHeight(i)));
+        }
+        return all;
+    }
+
+    /// <summary>Applies what changed in the display settings since the last frame.</summary>
+    void ApplyDisplay()
+    {
+        var d = engine.Platform.Display;
+        if (d == applied) return;
+        if (d.VSync != applied.VSync)
+        {
+            if (d.VSync) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (d.Fullscreen != Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Raylib.ToggleBorderlessWindowed();
+            UpdateScreenSize();
+        }
+        applied = d;
+    }
+
+    /// <summary>The frame rate to hold now: the settings' cap, or the refresh rate of the window's monitor (read every few seconds).</summary>
+    int TargetRate()
+    {
+        double now = Raylib.GetTime();
+        if (now - refreshRateRead >= RefreshRateEvery)
+        {
+            refreshRateRead = now;
+            refreshRate = Raylib.GetMonitorRefreshRate(Raylib.GetCurrentMonitor());
+        }
+        return applied.TargetRate(refreshRate);
+    }
+
     /// <summary>Sets the window's size (as a player dragging its edge); the screen size follows next frame.</summary>
-    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(320, width), Math.Max(200, height));
+    public void Resize(int width, int height) => Raylib.SetWindowSize(Math.Max(WindowPlacement.MinWidth, width), Math.Max(WindowPlacement.MinHeight, height));
+
+    /// <summary>Moves the window's top left corner (as a player dragging its title bar).</summary>
+    public void Move(int x, int y) => Raylib.SetWindowPosition(x, y);
+
+    /// <summary>Where the window's top left corner is on the desktop.</summary>
+    public (int x, int y) Position
+    {
+        get
+        {
+            var p = Raylib.GetWindowPosition();
+            return ((int)p.X, (int)p.Y);
+        }
+    }
 
     /// <summary>Saves the next frame drawn to <paramref name="path"/> (a .png).</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
@@ -151,6 +249,9 @@ public sealed class WindowHost : IHost, IDisposable
             Save(file);
             lastFrameSaved = true;
         }
+        // Waiting before the buffer swap rather than after it: raylib reads input right after the swap, so the next
+        // frame starts from input as fresh as it can be.
+        limiter.Wait(TargetRate());
         Raylib.EndDrawing();
         if (!iconSet)
         {
@@ -164,7 +265,9 @@ public sealed class WindowHost : IHost, IDisposable
 
     void Draw(Engine e)
     {
-        scene.Draw(e.ScreenWidth, e.ScreenHeight);
+        float scale = applied.ClampedResolutionScale;
+        if (scale < 1f) scaled.Draw(e.ScreenWidth, e.ScreenHeight, scale, drawScene);
+        else scene.Draw(e.ScreenWidth, e.ScreenHeight);
         var layers = e.ScreenLayers;
         for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
     }
@@ -243,11 +346,17 @@ public sealed class WindowHost : IHost, IDisposable
     {
         if (closed) return;
         if (engine.Options.ScreenshotFile is string file && !lastFrameSaved) SaveFinalFrame(file);
+        TrackPlacement(closing: true);
         closed = true;
         engine.Platform.ClipboardWriter = null;
         scene.Dispose();
+        scaled.Dispose();
         AudioMixer.Of(engine).Detach();
         awake?.Dispose();
+        buttonTaps?.Dispose();
+        // Raylib keeps its window flags after closing: a window opened later in this process would start out
+        // believing itself fullscreen.
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) Raylib.ToggleBorderlessWindowed();
         Raylib.CloseWindow();
     }
 }

@@ -15,13 +15,13 @@ sealed partial class X11Display : IDisposable
     private static partial IntPtr XOpenDisplay(string? name);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XCloseDisplay(IntPtr display);
+    internal static partial int XCloseDisplay(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
     private static partial int XResetScreenSaver(IntPtr display);
 
     [LibraryImport("libX11.so.6")]
-    private static partial int XFlush(IntPtr display);
+    internal static partial int XFlush(IntPtr display);
 
     static readonly TimeSpan RetryFor = TimeSpan.FromSeconds(2);
 

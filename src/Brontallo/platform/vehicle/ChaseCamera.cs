@@ -6,6 +6,10 @@ namespace Brontallo.Platform;
 /// where it is. Until it is given a vehicle (or told to follow none) it picks up the kit's player vehicle, so a
 /// bus spawned into a level is followed from its first frame. Sits on the object of a <see cref="Camera"/>;
 /// follows in the late frame step.
+/// Every view keeps the vehicle's own body out of the road ahead: both chase views sit at least high enough that
+/// the road <see cref="SeeRoadAhead"/> metres in front shows over the roof, and the cab view looks out from just
+/// ahead of the vehicle's nose at the driver's eye height, so no mirror, sign or roof gear hangs in front of it. The
+/// vehicle's extent (nose, roof) is measured from what it draws when the camera takes it on.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -14,6 +18,12 @@ public sealed class ChaseCamera : Behaviour
     float yaw;
     bool snap = true;
     bool assigned;
+    Bounds? shape;
+
+    /// <summary>How far ahead of the followed vehicle, in metres, the chase views see the road over its roof.</summary>
+    public float SeeRoadAhead = 50f;
+    /// <summary>Clearance kept between the chase views' line of sight and the roof, and the cab eye's distance ahead of the nose.</summary>
+    const float Margin = 0.3f;
 
     public float FollowDistance = 12f;
     public float FollowHeight = 4f;
@@ -35,6 +45,7 @@ public sealed class ChaseCamera : Behaviour
             if (value == vehicle) return;
             vehicle = value;
             snap = true;
+            shape = null;
             if (value?.GetComponent<VehicleCameraConfig>() is { } config)
             {
                 FollowDistance = config.Distance;
@@ -78,16 +89,58 @@ public sealed class ChaseCamera : Behaviour
         }
         else yaw += FloatMath.DeltaAngle(yaw, heading) * Math.Clamp(TurnRate * dt, 0f, 1f);
 
+        var extent = shape ??= Measure(v);
         if (ViewMode == ChaseViewMode.Cab)
         {
-            var eye = v.CabPoint is not null ? v.CabPoint.position : t.TransformPoint(new Vector3(0, 2.4f, -4f));
+            var seat = v.CabPoint is not null ? t.InverseTransformPoint(v.CabPoint.position) : new Vector3(0, extent.max.Y * 0.7f, 0);
+            // The nose is the drawn part furthest forward (forward is -Z).
+            var eye = t.TransformPoint(new Vector3(seat.X, seat.Y, extent.min.Z - Margin));
             transform.SetPositionAndRotation(eye, t.rotation);
             return;
         }
-        float scale = ViewMode == ChaseViewMode.NearChase ? 0.6f : 1f;
+        bool near = ViewMode == ChaseViewMode.NearChase;
+        float distance = FollowDistance * (near ? 0.6f : 1f);
+        float height = MathF.Max(FollowHeight * (near ? 0.7f : 1f), HeightToSeeOver(extent, distance));
         var behind = Vector3.Transform(-Transform.Forward, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw * MathF.PI / 180f));
-        var focus = t.position + new Vector3(0, 1.5f, 0);
-        transform.position = t.position + behind * (FollowDistance * scale) + new Vector3(0, FollowHeight * (ViewMode == ChaseViewMode.NearChase ? 0.7f : 1f), 0);
+        // Close up, the camera looks at the nose rather than the middle, so the bus sits low and the road shows above it.
+        var focus = t.position + new Vector3(0, 1.5f, 0) - behind * (near ? -extent.min.Z : 0f);
+        transform.position = t.position + behind * distance + new Vector3(0, height, 0);
         transform.LookAt(focus);
+    }
+
+    /// <summary>
+    /// The camera height, <paramref name="distance"/> behind the vehicle's middle, whose line of sight to the ground
+    /// <see cref="SeeRoadAhead"/> metres in front passes over the front edge of the roof with room to spare.
+    /// </summary>
+    float HeightToSeeOver(Bounds extent, float distance)
+    {
+        float nose = -extent.min.Z, roof = extent.max.Y + Margin;
+        float ahead = MathF.Max(SeeRoadAhead, nose + 1f);
+        return roof * (distance + ahead) / (ahead - nose);
+    }
+
+    /// <summary>What the vehicle draws, in its own space (its renderers' mesh bounds).</summary>
+    static Bounds Measure(VehicleController v)
+    {
+        var toVehicle = v.transform.worldToLocalMatrix;
+        Bounds? all = null;
+        foreach (var r in v.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (r.mesh is not { } mesh) continue;
+            var m = r.transform.localToWorldMatrix * toVehicle;
+            var b = mesh.bounds;
+            for (int i = 0; i < 8; i++)
+            {
+                var corner = b.center + b.extents * new Vector3((i & 1) == 0 ? -1 : 1, (i & 2) == 0 ? -1 : 1, (i & 4) == 0 ? -1 : 1);
+                var p = Vector3.Transform(corner, m);
+                if (all is { } a)
+                {
+                    a.Encapsulate(p);
+                    all = a;
+                }
+                else all = new Bounds(p, Vector3.Zero);
+            }
+        }
+        return all ?? new Bounds(Vector3.Zero, new Vector3(2.5f, 3f, 10f));
     }
 }

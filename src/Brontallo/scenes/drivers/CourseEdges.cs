@@ -58,23 +58,7 @@ public sealed class CourseEdges
     public int At(float station) => Math.Clamp((int)MathF.Round(station / Spacing), 0, centre.Length - 1);
 
     /// <summary>The sample nearest to <paramref name="p"/>, looked for near <paramref name="hint"/> first, else along the whole course.</summary>
-    public int Nearest(Vector3 p, int hint)
-    {
-        var (best, d) = NearestIn(p, Math.Max(0, hint - 10), Math.Min(centre.Length - 1, hint + 40));
-        return d <= 20f * 20f ? best : NearestIn(p, 0, centre.Length - 1).index;
-    }
-
-    (int index, float squared) NearestIn(Vector3 p, int lo, int hi)
-    {
-        int best = lo;
-        float bestDistance = float.MaxValue;
-        for (int i = lo; i <= hi; i++)
-        {
-            float d = Vector3.DistanceSquared(centre[i], p);
-            if (d < bestDistance) (best, bestDistance) = (i, d);
-        }
-        return (best, bestDistance);
-    }
+    public int Nearest(Vector3 p, int hint) => NearestPoint.Near(centre, p, hint, 20f, flat: false);
 
     /// <summary>The distance to the first wall along the ray, passing through anything that is not one; NaN when none is within reach.</summary>
     static float Wall(PhysicsWorld world, Vector3 from, Vector3 direction)

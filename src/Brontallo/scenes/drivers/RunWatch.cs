@@ -5,7 +5,8 @@ namespace Brontallo.Scenes;
 /// <list type="bullet">
 /// <item><see cref="Respawns"/>: times the bus was put back at a checkpoint;</item>
 /// <item><see cref="WallEscapes"/>: times the bus's centre crossed a wall or rail line (a quarter of a metre past
-/// the wall's inner face, seen from above, not far below the road) from the road side;</item>
+/// the wall's inner face, seen from above, not far below the road) from the road side (a bus already beyond the line
+/// where a wall begins, after flying wide over a gap, came round the wall rather than over it);</item>
 /// <item><see cref="MaxRise"/>: the most the bus's centre rose, in the air, above where it was at its last ground
 /// contact, leaving out flights off ramps and over gaps and the slow-motion flights.</item>
 /// </list>
@@ -25,6 +26,8 @@ public sealed class RunWatch : Behaviour
     (float from, float to)[] jumps = [];
     int sample;
     bool outLeft, outRight;
+    // Whether the last step saw a line on that side: a bus already beyond a wall where the wall begins came round its end, not over it.
+    bool lineLeft, lineRight;
     float groundY = float.NaN;
     bool airborne, jump;
     Vector3 last;
@@ -84,6 +87,7 @@ public sealed class RunWatch : Behaviour
     void Reset()
     {
         outLeft = outRight = false;
+        lineLeft = lineRight = false;
         groundY = float.NaN;
         airborne = false;
     }
@@ -91,18 +95,25 @@ public sealed class RunWatch : Behaviour
     void Walls(Vector3 at)
     {
         var e = edges!;
-        if (at.Y < e.RoadY(sample) - 1.5f) return;
+        if (at.Y < e.RoadY(sample) - 1.5f)
+        {
+            lineLeft = lineRight = false;
+            return;
+        }
         float lateral = e.Lateral(at, sample);
-        Side(lateral, e.Right(sample), ref outRight, "right");
-        Side(-lateral, e.Left(sample), ref outLeft, "left");
+        Side(lateral, e.Right(sample), ref outRight, ref lineRight, "right");
+        Side(-lateral, e.Left(sample), ref outLeft, ref lineLeft, "left");
     }
 
-    void Side(float outward, float wall, ref bool outside, string side)
+    void Side(float outward, float wall, ref bool outside, ref bool line, string side)
     {
-        if (float.IsNaN(wall)) return;
+        bool wasLine = line;
+        line = !float.IsNaN(wall);
+        if (!line) return;
         if (!outside && outward > wall + PastWall)
         {
             outside = true;
+            if (!wasLine) return;
             WallEscapes++;
             float station = edges!.Station(sample);
             if (float.IsNaN(FirstEscapeAt)) FirstEscapeAt = station;

@@ -12,6 +12,7 @@ public sealed class DrivingLine
     public readonly record struct Sample(Vector3 Position, float Station, float Speed, bool Boost);
 
     readonly Sample[] samples;
+    readonly Vector3[] positions;
 
     public IReadOnlyList<Sample> Samples => samples;
 
@@ -33,51 +34,17 @@ public sealed class DrivingLine
             var pose = path.At(s);
             samples[i] = new Sample(pose.Position + pose.Right * offset, s, a.Speed, a.Boost);
         }
+        positions = samples.Select(x => x.Position).ToArray();
     }
 
     /// <summary>
     /// The sample nearest to <paramref name="position"/> (seen from above), looked for near <paramref name="hint"/>
     /// first; when nothing there is close (the vehicle was put back on a checkpoint), along the whole line.
     /// </summary>
-    public int Nearest(Vector3 position, int hint)
-    {
-        var (best, distance) = NearestIn(position, Math.Max(0, hint - 10), Math.Min(samples.Length - 1, hint + 40));
-        return distance <= 15f * 15f ? best : NearestIn(position, 0, samples.Length - 1).index;
-    }
-
-    (int index, float squared) NearestIn(Vector3 position, int lo, int hi)
-    {
-        int best = lo;
-        float bestDistance = float.MaxValue;
-        for (int i = lo; i <= hi; i++)
-        {
-            var d = samples[i].Position - position;
-            float dd = d.X * d.X + d.Z * d.Z;
-            if (dd < bestDistance)
-            {
-                bestDistance = dd;
-                best = i;
-            }
-        }
-        return (best, bestDistance);
-    }
+    public int Nearest(Vector3 position, int hint) => NearestPoint.Near(positions, position, hint, 15f, flat: true);
 
     /// <summary>The sample nearest to <paramref name="position"/> (seen from above) on the whole line.</summary>
-    public int Nearest(Vector3 position)
-    {
-        int best = 0;
-        float bestDistance = float.MaxValue;
-        for (int i = 0; i < samples.Length; i++)
-        {
-            float dd = FlatDistanceSquared(samples[i].Position, position);
-            if (dd < bestDistance)
-            {
-                bestDistance = dd;
-                best = i;
-            }
-        }
-        return best;
-    }
+    public int Nearest(Vector3 position) => NearestPoint.In(positions, position, 0, positions.Length - 1, flat: true).index;
 
     /// <summary>Squared distance seen from above.</summary>
     public static float FlatDistanceSquared(Vector3 a, Vector3 b)

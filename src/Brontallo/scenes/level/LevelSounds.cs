@@ -21,9 +21,7 @@ public static class LevelSounds
         const float beat = 60f / MusicBeatsPerMinute;
         int[] roots = [45, 45, 41, 43, 45, 45, 41, 40];
         var bass = Synth.Looping(beat * MusicBeats);
-        var arp = Synth.Looping(beat * MusicBeats);
-        var pad = Synth.Looping(beat * MusicBeats);
-        var kick = Synth.Looping(beat * MusicBeats);
+        var tune = Synth.Looping(beat * MusicBeats);
         int[] rise = [0, 7, 12, 7];
         for (int bar = 0; bar < 8; bar++)
         {
@@ -31,19 +29,18 @@ public static class LevelSounds
             int third = root == 45 ? 3 : 4;
             float at = bar * 4 * beat;
             foreach (int n in new[] { root + 12, root + 12 + third, root + 19 })
-                pad.Note(n, at, 4 * beat + 0.3f, Waveform.Triangle, 0.05f, attack: 0.12f, release: 0.35f);
+                tune.Note(n, at, 4 * beat + 0.3f, Waveform.Triangle, 0.05f, attack: 0.12f, release: 0.35f);
             for (int b = 0; b < 4; b++)
             {
                 float t = at + b * beat;
-                kick.Burst(t, 95f, 0.07f, 0.4f).Burst(t, 190f, 0.025f, 0.25f);
+                tune.Burst(t, 95f, 0.07f, 0.32f).Burst(t, 190f, 0.025f, 0.2f);
                 bass.Note(root, t, beat / 2 + 0.03f, Waveform.Saw, 0.16f, attack: 0.004f, release: 0.05f);
                 bass.Note(b % 2 == 1 ? root + 12 : root, t + beat / 2, beat / 2 + 0.03f, Waveform.Saw, 0.13f, attack: 0.004f, release: 0.05f);
                 for (int k = 0; k < 4; k++)
-                    arp.Note(root + 24 + rise[k], t + k * beat / 4, beat / 4 + 0.02f, Waveform.Triangle, 0.08f, attack: 0.003f, release: 0.04f);
+                    tune.Note(root + 24 + rise[k], t + k * beat / 4, beat / 4 + 0.02f, Waveform.Triangle, 0.08f, attack: 0.003f, release: 0.04f);
             }
         }
-        return bass.LowPass(1100f).HighPass(60f).Mix(arp).Mix(pad).Mix(kick.LowPass(500f).HighPass(70f), 0.8f)
-            .Level(-18.5f).ToLoopClip("level music");
+        return bass.LowPass(1100f).HighPass(60f).Mix(tune).Level(-18.2f).ToLoopClip("level music");
     });
 
     public static AudioClip Star => Assets.Get("Sound star", () =>

@@ -23,7 +23,20 @@ public class CommandLineTests
         Assert.Equal(42, o.Seed);
         Assert.Equal(Path.GetFullPath("out/r.json"), o.ReportFile);
         Assert.Equal((800, 600), (o.Width, o.Height));
+        Assert.True(o.SizeGiven);
         Assert.Equal(GraphicsQuality.Low, o.Quality);
+    }
+
+    [Theory]
+    [InlineData("--fps 0", 0, false)]
+    [InlineData("--fps 144 --fullscreen", 144, true)]
+    [InlineData("", DisplaySettings.DisplayRate, false)]
+    public void FrameCapAndFullscreen_StartTheDisplaySettings(string line, int cap, bool fullscreen)
+    {
+        var (o, error, _) = CommandLine.Parse(Args(line));
+        Assert.Null(error);
+        var display = new PlatformServices(o!, Log.InMemory()).Display;
+        Assert.Equal((cap, fullscreen, true, 1f), (display.FrameCap, display.Fullscreen, display.VSync, display.ResolutionScale));
     }
 
     [Fact]
@@ -69,6 +82,9 @@ public class CommandLineTests
     [InlineData("--level 0", "--level wants a number above 0, not '0'")]
     [InlineData("--vehicle one", "--vehicle wants a whole number, not 'one'")]
     [InlineData("--paint -1", "--paint wants a number from 0, not '-1'")]
+    [InlineData("--fps -1", "--fps wants frames a second from 0 (no cap) to 1000, not '-1'")]
+    [InlineData("--fps 1001", "--fps wants frames a second from 0 (no cap) to 1000, not '1001'")]
+    [InlineData("--fps", "--fps needs a value")]
     public void BadArgument_IsNamedOnOneLine_AndExitsWithTwo(string line, string expected)
     {
         var (o, error, _) = CommandLine.Parse(Args(line));

@@ -54,6 +54,78 @@ public class WindowHostTests
     }
 
     [Fact]
+    public void DisplaySettings_TakeEffectWhileRunning_CapScaleAndFullscreen()
+    {
+        using var game = new WindowGame(SandboxScene.Name, 1280, 720, configure: o => o with { FrameCap = 30 });
+        game.Frames(5);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        game.Frames(30);
+        Assert.True(clock.Elapsed.TotalSeconds >= 0.95, $"30 frames at a cap of 30 took only {clock.Elapsed.TotalSeconds:0.00} s");
+
+        var display = game.Engine.Platform.Display with { FrameCap = DisplaySettings.Uncapped };
+        var (x, y) = BusOnScreen(game);
+        game.Engine.Platform.Display = display with { ResolutionScale = 0.5f };
+        var half = game.Screenshot("half-resolution");
+        Assert.Equal((1280, 720), (half.Width, half.Height));
+        Assert.True(half.Share(x - 30, y - 10, 60, 20, Warm) > 0.6f, "the half-resolution view is not stretched over the window as the full one lies");
+        Assert.True(half.DistinctColours() > 20, "nothing was drawn at half resolution");
+
+        game.Engine.Platform.Display = display with { Fullscreen = true };
+        game.Frames(3);
+        Assert.Equal((1920, 1080), (game.Engine.ScreenWidth, game.Engine.ScreenHeight));
+        game.Engine.Platform.Display = display;
+        game.Frames(3);
+        Assert.Equal((1280, 720), (game.Engine.ScreenWidth, game.Engine.ScreenHeight));
+    }
+
+    [Fact]
+    public void TheWindow_ComesBackAtItsSizePlaceAndFullscreen_AndOnScreen()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "brontallo-tests", Guid.NewGuid().ToString("N"));
+        WindowGame Open() => new(SandboxScene.Name, 1280, 720, configure: o => o with { SizeGiven = false }, dataDir: dir);
+        try
+        {
+            using (var game = Open())
+            {
+                game.Frames(2);
+                game.Window.Resize(900, 600);
+                game.Window.Move(150, 120);
+                game.Frames(3);
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                Assert.Equal((900, 600, (150, 120)), (game.Engine.ScreenWidth, game.Engine.ScreenHeight, game.Window.Position));
+                game.Engine.Platform.Display = game.Engine.Platform.Display with { Fullscreen = true };
+                game.Frames(3);
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                Assert.Equal((1920, 1080), (game.Engine.ScreenWidth, game.Engine.ScreenHeight));
+                game.Engine.Platform.Display = game.Engine.Platform.Display with { Fullscreen = false };
+                game.Frames(3);
+                Assert.Equal((900, 600), (game.Engine.ScreenWidth, game.Engine.ScreenHeight));
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                // As if a monitor that was unplugged since held the window.
+                game.Engine.Prefs.SetInt(WindowPlacement.XKey, 5000);
+            }
+            using (var game = Open())
+            {
+                game.Frames(2);
+                Assert.Equal((510, 240), game.Window.Position);
+            }
+        }
+        finally
+        {
+            if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void BrokenLitShader_FallsBackToTheDefaultMaterial_WithOneLogLine()
     {
         using var game = new WindowGame(SandboxScene.Name, 800, 600, e => new WindowHost(e, "#version 330\nnot glsl", "#version 330\nvoid main( {"));

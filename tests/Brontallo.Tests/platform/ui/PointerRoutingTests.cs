@@ -161,6 +161,38 @@ public class PointerRoutingTests
         Assert.False(f.Upper.IsHovered);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PressAndReleaseInOneFrame_ClicksTheButtonUnderThePointer_Once(bool touch)
+    {
+        using var f = new Fixture();
+        var input = f.Game.Engine.Input;
+        input.SetPointer(f.Centre);
+        if (touch)
+        {
+            input.SetTouch(true, f.Centre);
+            input.SetTouch(false, f.Centre);
+        }
+        else
+        {
+            input.SetMouse(0, true);
+            input.SetMouse(0, false);
+        }
+        f.Game.Frames(1);
+        Assert.True(f.Upper.IsPressed, "the quick click was not seen for a frame");
+        f.Game.Frames(3);
+        Assert.Equal((1, 0), (f.Clicks["Upper"], f.Clicks["Lower"]));
+        Assert.False(f.Upper.IsPressed);
+
+        // Off the buttons it clicks nothing; a held press is not made longer by it.
+        input.SetPointer(Vector2.One);
+        input.SetMouse(0, true);
+        input.SetMouse(0, false);
+        f.Game.Frames(3);
+        Assert.Equal(1, f.Clicks["Upper"]);
+    }
+
     [Fact]
     public void FullScreenOverlayThatBlocksInput_TakesThePointerFromTheUI()
     {

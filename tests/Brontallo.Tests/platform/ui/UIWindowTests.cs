@@ -85,6 +85,22 @@ public class UIWindowTests
         Assert.True(Share(1750, 150, 100, 300, Black) > 0.95f, "the texture past its fill");
     }
 
+    [Fact]
+    public void AClickQuickerThanAFrame_FromTheXServer_PressesTheButtonOnce()
+    {
+        using var game = new WindowGame(SandboxScene.Name, 1280, 720);
+        game.Frames(10);
+        var button = UILayout.ScreenRect(game.Engine.Scenes.Find(SandboxPanel.PaintButtonPath)!)!.Value;
+        var id = GameProcess.XDoTool("search", "--sync", "--name", "^Brontallo$").Split('\n')[0];
+        GameProcess.XDoTool("mousemove", "--sync", "--window", id, ((int)button.center.X).ToString(), ((int)button.center.Y).ToString());
+        game.Frames(5);
+        // No frame runs while xdotool presses and lets go: both reach the window between two frames.
+        GameProcess.XDoTool("click", "1");
+        game.Until(() => SandboxYard.Paint.mainTexture == SandboxYard.PaintB, 10, "the quick click to swap the paint");
+        game.Frames(10);
+        Assert.Same(SandboxYard.PaintB, SandboxYard.Paint.mainTexture);
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(800, 600)]

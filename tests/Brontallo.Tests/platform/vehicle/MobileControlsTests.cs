@@ -56,6 +56,19 @@ public class MobileControlsTests
     }
 
     [Fact]
+    public void ATapQuickerThanAFrame_OnAnOnScreenButton_ReachesTheBusForAFrame()
+    {
+        var (f, c) = Phone(MobileControllerType.TouchScreen);
+        using var _ = f;
+        Press(f, c.NitrousButton!);
+        Release(f);
+        f.Game.Frames(1);
+        Assert.Equal(2.5f, f.Bus.BoostInput);
+        f.Game.Frames(2);
+        Assert.Equal(1f, f.Bus.BoostInput);
+    }
+
+    [Fact]
     public void InATakeOverLane_TheButtonsKeepOffGasAndSteering_ButTheHandbrakeStillWorks()
     {
         var (f, c) = Phone(MobileControllerType.TouchScreen);

@@ -78,6 +78,14 @@ public class RunWatchTests
         Slide(f, bus, 136, -7f, 0f);
         Slide(f, bus, 136, 0f, 9f);
         Assert.Equal(2, watch.WallEscapes);
+        // Wide of the road over the ramp and the gap, and on past where the walls begin again: round the wall, not over it.
+        for (float s = 136; s < 170; s += 0.5f)
+        {
+            var pose = f.Level.Path.At(s);
+            bus.transform.position = pose.Position + pose.Right * 9f + Vector3.UnitY * 0.6f;
+            f.Game.Frames(1);
+        }
+        Assert.Equal(2, watch.WallEscapes);
     }
 
     static void Launch(LevelFixture f, VehicleController bus, float station, float up)
