@@ -19,12 +19,15 @@ public static class RecordsPanels
 
     static readonly Vector2 Top = new(0.5f, 0f), Left = new(0f, 0.5f), Right = new(1f, 0.5f), Centre = new(0.5f, 0.5f);
 
-    /// <summary>The split box under the driving panel's clock: the clock at the checkpoint and the difference to the best run.</summary>
+    /// <summary>
+    /// The split box under the driving panel's clock and the stunt call-outs' spot (a split and a call-out can come in
+    /// the same moment): the clock at the checkpoint and the difference to the best run.
+    /// </summary>
     public static (GameObject box, Text clock, Text difference) Split(GameObject drivingPanel)
     {
         var box = UI.Image(drivingPanel.transform, "Split", PanelKit.Box with { a = 0.75f }, 20f);
         box.raycastTarget = false;
-        box.Rect().At(Top, new Vector2(0, 140), new Vector2(440, 72));
+        box.Rect().At(Top, new Vector2(0, 262), new Vector2(440, 72));
         var clock = UI.Text(box, "Clock", "0:00.00", 44f, PanelKit.Ink, TextAnchor.MiddleLeft);
         clock.Rect().At(Left, new Vector2(24, 0), new Vector2(220, 64));
         var difference = UI.Text(box, "Difference", "", 44f, PanelKit.Ink, TextAnchor.MiddleRight);

@@ -4,7 +4,7 @@ namespace Brontallo.Scenes;
 
 /// <summary>
 /// The watching overlay, on its own canvas over the level's panels and clear of the ads: a "REPLAY" badge with the
-/// speed under the clock, the keys' hint at the bottom, and the panel at the end of a watch (watch again, play the
+/// speed beside the clock, the keys' hint at the bottom, and the panel at the end of a watch (watch again, play the
 /// level, back to the menu; from the command line: watch again or close).
 /// </summary>
 public static class WatchPanels
@@ -22,10 +22,11 @@ public static class WatchPanels
 
         var badge = UI.Image(screen, "Badge", PanelKit.Box with { a = 0.8f }, 20f);
         badge.raycastTarget = false;
-        badge.Rect().At(Top, new Vector2(0, 140), new Vector2(440, 72));
-        UI.Text(badge, "Title", "REPLAY", 44f, PanelKit.Gold, TextAnchor.MiddleLeft).Rect().At(new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(220, 64));
-        overlay.State = UI.Text(badge, "State", "", 44f, PanelKit.Ink, TextAnchor.MiddleRight);
-        overlay.State.Rect().At(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(180, 64));
+        // Beside the clock, as tall as it: under the clock come the split and the stunt call-outs of the watched run.
+        badge.Rect().At(Top, new Vector2(284, 24), new Vector2(220, 104));
+        UI.Text(badge, "Title", "REPLAY", 36f, PanelKit.Gold).Rect().At(Top, new Vector2(0, 6), new Vector2(200, 48));
+        overlay.State = UI.Text(badge, "State", "", 36f, PanelKit.Ink);
+        overlay.State.Rect().At(Bottom, new Vector2(0, -6), new Vector2(200, 48));
         overlay.Badge = badge.gameObject;
 
         var hint = UI.Image(screen, "Hint", PanelKit.Box with { a = 0.7f }, 20f);
