@@ -120,6 +120,84 @@ sealed class SceneRenderer : IDisposable
         textures.Evict(frame);
     }
 
+    /// <summary>
+    /// Records what the next <see cref="Draw"/> would draw from: the camera, the light and air, the quality, and each
+    /// chunk and renderer in view with its mesh, material and texture versions and its place (at the high quality
+    /// every moving renderer, as the sun's shadows reach beyond the view). Water rolls with the clock, so a frame that
+    /// shows some always differs.
+    /// </summary>
+    public void Record(ChangeCheck check, int width, int height)
+    {
+        var registry = RenderRegistry.Of(engine);
+        var cam = registry.DrawingCamera();
+        var settings = SceneRenderSettings.Of(engine.Scenes.Active);
+        check.Add(cam);
+        check.Add(engine.Platform.QualityLevel);
+        check.Add(lit.Valid);
+        if (cam is null) return;
+        check.Add(cam.transform.localToWorldMatrix);
+        check.Add(cam.fieldOfView);
+        check.Add(cam.nearClipPlane);
+        check.Add(cam.farClipPlane);
+        check.Add(cam.backgroundColor);
+        var sun = registry.Sun();
+        check.Add(sun);
+        if (sun is not null)
+        {
+            check.Add(sun.direction);
+            check.Add(sun.color);
+            check.Add(sun.intensity);
+        }
+        check.Add(settings.ambientLight);
+        check.Add(settings.ambientGroundColor ?? settings.ambientLight);
+        check.Add(settings.fog);
+        check.Add(settings.fogColor);
+        check.Add(settings.fogStartDistance);
+        check.Add(settings.fogEndDistance);
+        Record(check, settings.skybox);
+
+        batcher.Update(registry);
+        drawList.Collect(Frustum.Of(cam, height > 0 ? (float)width / height : 16f / 9f), cam.transform.position, batcher.Chunks, registry.Renderers);
+        Record(check, drawList.Chunks);
+        Record(check, drawList.SeeThroughChunks);
+        bool everyMover = engine.Platform.Quality == GraphicsQuality.High;
+        var movers = everyMover ? registry.Renderers : null;
+        Record(check, movers ?? drawList.Opaque);
+        if (movers is null) Record(check, drawList.SeeThrough);
+    }
+
+    static void Record(ChangeCheck check, List<StaticChunk> chunks)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            check.Add(chunks[i].Mesh);
+            check.Add(chunks[i].Mesh.Version);
+            Record(check, chunks[i].Material);
+        }
+    }
+
+    static void Record(ChangeCheck check, List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.isStatic) continue;
+            check.Add(r.mesh);
+            check.Add(r.mesh?.Version ?? -1);
+            check.Add(r.transform.localToWorldMatrix);
+            Record(check, r.sharedMaterial);
+        }
+    }
+
+    static void Record(ChangeCheck check, Material? mat)
+    {
+        check.Add(mat);
+        if (mat is null) return;
+        check.Add(mat.Version);
+        check.Add(mat.mainTexture?.Version ?? -1);
+        if (LitShader.BuildOf(mat) == LitShader.Build.Water) check.MarkVolatile();
+    }
+
     void SetFrameUniforms(Light? sun, SceneRenderSettings s, Vector3 eye, float reach)
     {
         var dir = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction);
