@@ -124,7 +124,8 @@ sealed class SceneRenderer : IDisposable
     /// Records what the next <see cref="Draw"/> would draw from: the camera, the light and air, the quality, and each
     /// chunk and renderer in view with its mesh, material and texture versions and its place (at the high quality
     /// every moving renderer, as the sun's shadows reach beyond the view). Water rolls with the clock, so a frame that
-    /// shows some always differs.
+    /// shows some always differs. Whatever <see cref="Draw"/> comes to draw from belongs here too, or a still frame
+    /// would go on showing the old picture.
     /// </summary>
     public void Record(ChangeCheck check, int width, int height)
     {
