@@ -128,8 +128,8 @@ sealed class SceneRenderer : IDisposable
     /// <summary>
     /// Records what the next <see cref="Draw"/> would draw from: the camera, the light and air, the quality, and each
     /// chunk and renderer in view with its mesh, material and texture versions and its place (at the high quality
-    /// every moving renderer, as the sun's shadows reach beyond the view). Water rolls with the clock, so a frame that
-    /// shows some always differs. Whatever <see cref="Draw"/> comes to draw from belongs here too, or a still frame
+    /// every moving renderer, as the sun's shadows reach beyond the view). Water rolls with the clock and particles age,
+    /// so a frame that shows some always differs. Whatever <see cref="Draw"/> comes to draw from belongs here too, or a still frame
     /// would go on showing the old picture.
     /// </summary>
     public void Record(ChangeCheck check, int width, int height)
@@ -166,6 +166,8 @@ sealed class SceneRenderer : IDisposable
         drawList.Collect(Frustum.Of(cam, height > 0 ? (float)width / height : 16f / 9f), cam.transform.position, batcher.Chunks, registry.Renderers);
         Record(check, drawList.Chunks);
         Record(check, drawList.SeeThroughChunks);
+        // Particles and marks age and fade every frame they live.
+        if (engine.Scenes.Active.FindSystem<Particles>() is { } fx && (fx.Count > 0 || fx.MarkCount > 0)) check.MarkVolatile();
         bool everyMover = engine.Platform.Quality == GraphicsQuality.High;
         var movers = everyMover ? registry.Renderers : null;
         Record(check, movers ?? drawList.Opaque);
