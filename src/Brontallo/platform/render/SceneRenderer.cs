@@ -93,6 +93,8 @@ sealed class SceneRenderer : IDisposable
         batcher.Update(registry);
         drawList.Collect(frustum, eye, batcher.Chunks, registry.Renderers);
         var chunks = drawList.Chunks;
+        // Solid things cover what is behind them: unblended, software GL need not read back each pixel it writes.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < chunks.Count; i++) DrawMesh(chunks[i].Mesh, chunks[i].Material, Matrix4x4.Identity);
         GlFlush.Now();
 
@@ -105,6 +107,8 @@ sealed class SceneRenderer : IDisposable
             sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)), sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction), glow);
             DrawCalls++;
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         var seeThrough = drawList.SeeThrough;
         var glowChunks = drawList.SeeThroughChunks;
         var fx = engine.Scenes.Active.FindSystem<Particles>();
@@ -142,6 +146,7 @@ sealed class SceneRenderer : IDisposable
         check.Add(lit.Valid);
         if (cam is null) return;
         check.Add(cam.transform.localToWorldMatrix);
+        check.Add(cam.renderOffset);
         check.Add(cam.fieldOfView);
         check.Add(cam.nearClipPlane);
         check.Add(cam.farClipPlane);
@@ -163,7 +168,7 @@ sealed class SceneRenderer : IDisposable
         Record(check, settings.skybox);
 
         batcher.Update(registry);
-        drawList.Collect(Frustum.Of(cam, height > 0 ? (float)width / height : 16f / 9f), cam.transform.position, batcher.Chunks, registry.Renderers);
+        drawList.Collect(Frustum.Of(cam, height > 0 ? (float)width / height : 16f / 9f), cam.transform.position + cam.renderOffset, batcher.Chunks, registry.Renderers);
         Record(check, drawList.Chunks);
         Record(check, drawList.SeeThroughChunks);
         // Particles and marks age and fade every frame they live.

@@ -15,6 +15,7 @@ internal sealed class UIRenderer(TextMeasure measure, Log log) : IDisposable
     readonly GpuTextures textures = new();
     UIDrawList list = new(), last = new();
     UIFont? font;
+    UIFillShader? fill;
     int frame;
 
     /// <summary>Starts recording a frame; the last frame's drawing is kept to compare with.</summary>
@@ -49,10 +50,20 @@ internal sealed class UIRenderer(TextMeasure measure, Log log) : IDisposable
     /// <summary>Draws what this frame recorded.</summary>
     public unsafe void Replay()
     {
+        var fills = fill ??= new UIFillShader();
+        bool filling = false;
         var steps = list.Steps;
         for (int i = 0; i < steps.Count; i++)
         {
             var s = steps[i];
+            // Shapes and textured steps are separate draws anyway (their textures differ), so switching costs none.
+            bool fillNow = s.Kind == UIDrawKind.Fill && fills.Valid;
+            if (fillNow != filling && s.Kind is UIDrawKind.Fill or UIDrawKind.Picture or UIDrawKind.Text)
+            {
+                if (fillNow) fills.Begin();
+                else Raylib.EndShaderMode();
+                filling = fillNow;
+            }
             var rect = new Rectangle(s.Rect.X, s.Rect.Y, s.Rect.Z, s.Rect.W);
             var col = Unpack(s.Colour);
             switch (s.Kind)
@@ -76,6 +87,7 @@ internal sealed class UIRenderer(TextMeasure measure, Log log) : IDisposable
                     break;
             }
         }
+        if (filling) Raylib.EndShaderMode();
     }
 
     static uint Pack(RColor c) => (uint)(c.R | c.G << 8 | c.B << 16 | c.A << 24);
@@ -173,6 +185,7 @@ internal sealed class UIRenderer(TextMeasure measure, Log log) : IDisposable
     public void Dispose()
     {
         font?.Dispose();
+        fill?.Dispose();
         if (Raylib.IsWindowReady()) textures.Dispose();
     }
 }

@@ -1,11 +1,10 @@
-using Brontallo.Scenes;
 using Brontallo.Tests.Harness;
 
 namespace Brontallo.Tests.Platform.Render;
 
 /// <summary>
-/// A frame that would draw just what the window shows is not drawn: what the X server shows is read back to see
-/// that every change still reaches the screen, in the UI and in the 3D view, and that a moving level draws each frame.
+/// A frame that would draw just what the window shows is not drawn (a paused level): what the X server shows is read
+/// back to see that every change still reaches the screen, in the UI and in the 3D view; a moving level draws each frame.
 /// </summary>
 [Trait("Category", "Window")]
 [Collection(WindowCollection.Name)]
@@ -33,35 +32,7 @@ public class StillFramesWindowTests
     static PngImage Capture(WindowGame game, Rect r) => XScreen.Capture(game.Window.Position, (int)r.x, (int)r.y, (int)r.width, (int)r.height);
 
     [Fact]
-    public void AStillMenu_IsNotDrawnAgain_YetATextAndACameraTurn_ReachTheScreen()
-    {
-        using var game = new WindowGame(MenuScene.Name);
-        game.Frames(30);
-        game.Until(() => NoneDrawn(game, 10), 20, "the menu to keep still");
-
-        game.Engine.MakeCurrent();
-        var title = game.Engine.Scenes.Find("Menu Canvas/MainMenu_Panel/Title")!;
-        var titleRect = UILayout.ScreenRect(title)!.Value;
-        var before = Capture(game, titleRect);
-        int drawn = game.Window.DrawnFrames;
-        title.GetComponent<Text>()!.text = "CHANGED";
-        game.Frames(1);
-        Assert.Equal(drawn + 1, game.Window.DrawnFrames);
-        ShowsChange(game, before, titleRect, "the new title");
-        Assert.True(NoneDrawn(game, 10), "the menu is drawn again while nothing changes");
-
-        // The sea and the island at the left, under no panel.
-        var view = new Rect(240, 300, 200, 180);
-        before = Capture(game, view);
-        // Turned where it stands: only its own place tells this frame from the last.
-        Camera.Drawing!.transform.eulerAngles += new Vector3(0f, 3f, 0f);
-        game.Frames(1);
-        Assert.Equal(drawn + 2, game.Window.DrawnFrames);
-        ShowsChange(game, before, view, "the camera's turn");
-    }
-
-    [Fact]
-    public void ADrivenLevel_IsDrawnEveryFrame_AndItsPausePanelIsNot()
+    public void ADrivenLevel_IsDrawnEveryFrame_ItsPausePanelIsNot_YetATextAndACameraTurn_ReachTheScreen()
     {
         using var game = new WindowGame("Level1", configure: o => o with { Level = 1, Autopilot = true });
         var gm = GameManager.instance!;
@@ -73,5 +44,26 @@ public class StillFramesWindowTests
         game.Click("Canvas/GamePlay_Panel/Pause");
         game.Until(() => NoneDrawn(game, 10), 20, "the paused level to keep still");
         Assert.True(gm.Pasue_Panel!.activeSelf);
+
+        var title = game.Engine.Scenes.Find("Canvas/Pasue_Panel/Box/Title")!;
+        var titleRect = UILayout.ScreenRect(title)!.Value;
+        var before = Capture(game, titleRect);
+        drawn = game.Window.DrawnFrames;
+        title.GetComponent<Text>()!.text = "CHANGED";
+        game.Frames(1);
+        Assert.Equal(drawn + 1, game.Window.DrawnFrames);
+        ShowsChange(game, before, titleRect, "the new title");
+        Assert.True(NoneDrawn(game, 10), "the paused level is drawn again while nothing changes");
+
+        // The course at the bottom left, under no panel and no ad; the chase camera let go so the turn stays.
+        var view = new Rect(20, 400, 340, 200);
+        before = Capture(game, view);
+        var cam = Camera.Drawing!;
+        cam.GetComponent<ChaseCamera>()!.enabled = false;
+        // Turned where it stands: only its own place tells this frame from the last.
+        cam.transform.eulerAngles += new Vector3(0f, 3f, 0f);
+        game.Frames(1);
+        Assert.Equal(drawn + 2, game.Window.DrawnFrames);
+        ShowsChange(game, before, view, "the camera's turn");
     }
 }
