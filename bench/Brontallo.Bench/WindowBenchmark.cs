@@ -66,7 +66,8 @@ public sealed class WindowBenchmark : IBenchmark
             game.Engine.Scenes.LoadNow(scene);
             for (int i = 0; i < warmup; i++) loop.Frame();
             game.ThrowOnErrors();
-            var sample = WindowSample.Take(loop, host, (WindowHost)window, frames, everyFrame);
+            var drawing = (WindowHost)(window is SkippingHost skipping ? skipping.Inner : window);
+            var sample = WindowSample.Take(loop, host, drawing, frames, everyFrame);
             game.ThrowOnErrors();
             size = $"{game.Engine.ScreenWidth}x{game.Engine.ScreenHeight}";
             return sample;
