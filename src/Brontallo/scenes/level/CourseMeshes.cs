@@ -9,7 +9,7 @@ namespace Brontallo.Scenes;
 public sealed class CourseMeshes
 {
     public const float Thickness = 1f;
-    public const float WallHeight = 1.1f;
+    public const float WallHeight = 1.4f;
     public const float WallWidth = 0.6f;
     public const float PillarEvery = 36f;
     public const float PillarSize = 2.4f;

@@ -66,7 +66,7 @@ public static class BusBuilder
         BusLooks.Fit(root, d, rb);
     }
 
-    /// <summary>How high above the road at rest the lowest collider of a bus reaches, at most: well under the 1.1 m of the walls.</summary>
+    /// <summary>How high above the road at rest the lowest collider of a bus reaches, at most: well under the walls and rails, 1.4 m high.</summary>
     public const float GuardReach = 0.55f;
 
     static float TyreWidth(BusDesign d) => d.Style == BusStyle.Monster ? 0.75f : 0.32f;

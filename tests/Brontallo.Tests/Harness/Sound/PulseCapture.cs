@@ -27,7 +27,8 @@ public sealed class PulseCapture : IDisposable
             $"load-module module-null-sink sink_name=capture rate={Rate} channels=2 format=float32le\n" +
             $"load-module module-native-protocol-unix auth-anonymous=1 socket={Path.Combine(dir, "native")}\n" +
             "set-default-sink capture\n");
-        var psi = Tool("pulseaudio", "-n", "-F", Path.Combine(dir, "default.pa"), "--exit-idle-time=-1", "--disallow-exit",
+        // Left behind by a test run that was killed, the server ends itself once no client has been on it for 20 s.
+        var psi = Tool("pulseaudio", "-n", "-F", Path.Combine(dir, "default.pa"), "--exit-idle-time=20", "--disallow-exit",
             "--daemonize=no", "--use-pid-file=no", "--log-target=stderr");
         try { server = Process.Start(psi)!; }
         catch (System.ComponentModel.Win32Exception)
@@ -41,8 +42,12 @@ public sealed class PulseCapture : IDisposable
         var wait = Stopwatch.StartNew();
         while (!Ready())
         {
-            if (server.HasExited || wait.Elapsed.TotalSeconds > 20)
-                throw new InvalidOperationException($"the private sound server did not start (exit {(server.HasExited ? server.ExitCode : -1)})");
+            if (server.HasExited || wait.Elapsed.TotalSeconds > 60)
+            {
+                string why = server.HasExited ? $"it exited with {server.ExitCode}" : "it did not answer in 60 s";
+                Dispose();
+                throw new InvalidOperationException($"the private sound server did not start: {why}");
+            }
             Thread.Sleep(100);
         }
     }

@@ -15,22 +15,22 @@ public class BarrierTests
     {
         var data = new TheoryData<int, float, string, bool>();
         for (int bus = 0; bus < Buses.Count; bus++)
-            foreach (float angle in new[] { 10f, 30f, 60f })
+            foreach (float angle in new[] { 10f, 30f, 45f, 60f })
                 foreach (string speed in new[] { "20", "60", "top" })
                     foreach (bool rails in new[] { false, true })
                         data.Add(bus, angle, speed, rails);
         return data;
     }
 
-    /// <summary>A straight 30 m wide, walled on both sides, or open with rails of its width standing on it.</summary>
+    /// <summary>A straight 30 m wide, walled on both sides, or open with rails of its width and the walls' height standing on it.</summary>
     static void Road(bool rails)
     {
         var path = new CoursePath([new RoadPiece(RoadKind.Straight, Length, 0, 0, 0, 2 * Half, rails ? WallSides.None : WallSides.Both)]);
         LevelScene.Course(path, CourseLook.Of(1, LevelLook.Default));
         if (!rails) return;
         var guard = new GameObject("Rails");
-        guard.transform.position = path.PointAt(Length / 2, new Vector2(0, 0.6f));
-        guard.transform.localScale = new Vector3(2 * Half / 0.99f, 1.2f, Length);
+        guard.transform.position = path.PointAt(Length / 2, new Vector2(0, CourseMeshes.WallHeight / 2));
+        guard.transform.localScale = new Vector3(2 * Half / 0.99f, CourseMeshes.WallHeight, Length);
         var walls = guard.AddComponent<add_box>();
         walls.Left = walls.Right = true;
     }
