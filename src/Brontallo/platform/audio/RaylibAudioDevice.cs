@@ -90,7 +90,7 @@ sealed unsafe class RaylibAudioDevice : IAudioDevice
         open = false;
         mix.FadeOut();
         var wait = Stopwatch.StartNew();
-        while (!mix.FadedOut && wait.ElapsedMilliseconds < 150) Thread.Sleep(2);
+        while (!mix.FadedOut && wait.ElapsedMilliseconds < 500) Thread.Sleep(2);
         Raylib.StopAudioStream(stream);
         playing = null;
         Raylib.UnloadAudioStream(stream);

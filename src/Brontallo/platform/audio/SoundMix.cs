@@ -16,6 +16,12 @@ sealed class SoundMix : IAudioDevice
     const int Block = 256;
     const float OutputFadeSeconds = 0.03f;
 
+    /// <summary>
+    /// Silence rendered after the fade before the output counts as faded out: the sound server and the device hold
+    /// this much ahead of what is heard, and closing drops what they hold, the end of the fade with it.
+    /// </summary>
+    const float DrainSeconds = 0.25f;
+
     readonly MixVoice?[] slots = new MixVoice?[MaxVoices];
     int slotCount;
     readonly MixVoice[] oneShots = new MixVoice[OneShotVoices];
@@ -26,6 +32,7 @@ sealed class SoundMix : IAudioDevice
     volatile bool closing;
     float output = 1f;
     volatile bool outputSilent;
+    int silentFrames;
     int failures;
 
     public SoundMix()
@@ -36,7 +43,7 @@ sealed class SoundMix : IAudioDevice
     /// <summary>Renders that threw (the output then gets silence for that block).</summary>
     public int Failures => Volatile.Read(ref failures);
 
-    /// <summary>After <see cref="FadeOut"/>: the output has reached silence.</summary>
+    /// <summary>After <see cref="FadeOut"/>: the output has reached silence and that silence has been played out.</summary>
     public bool FadedOut => outputSilent;
 
     public IAudioVoice CreateVoice()
@@ -128,7 +135,8 @@ sealed class SoundMix : IAudioDevice
                 stereo[o] = y;
                 stereo[o + 1] = y;
             }
-            outputSilent = fadingOut && output <= 0f;
+            silentFrames = fadingOut && output <= 0f ? silentFrames + n : 0;
+            outputSilent = silentFrames >= DrainSeconds * Rate;
             done += n;
         }
     }
