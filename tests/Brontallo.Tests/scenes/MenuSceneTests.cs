@@ -36,10 +36,33 @@ public class MenuSceneTests
     }
 
     [Fact]
+    public void TheIslandsBus_DrivesRoundTheRing_TheShowroomTurnsItsBuses_AndNamesTheOneItShows()
+    {
+        using var game = Menu();
+        var m = MainMenu.instance!;
+        var island = game.Engine.Scenes.Find("Island Bus")!.transform;
+        var start = island.position;
+        float yaw = m.Vehicles[1].transform.eulerAngles.Y;
+        game.Seconds(2);
+        Assert.True(Vector3.Distance(start, island.position) > 10f, "the island's bus stands still");
+        Assert.Equal(MenuBackdrop.RingRadius, new Vector2(island.position.X, island.position.Z).Length(), 1);
+        Assert.NotEqual(yaw, m.Vehicles[1].transform.eulerAngles.Y, 1);
+
+        var name = m.VehicleSelection_Panel!.transform.Find("BusName")!.GetComponent<Text>()!;
+        m.VehicleSelection_Panel.SetActive(true);
+        game.Frames(1);
+        Assert.Equal("CITY BUS", name.text);
+        m.next_Vehicle_button();
+        game.Frames(1);
+        Assert.Equal("COACH", name.text);
+    }
+
+    [Fact]
     public void TheShowroomBuses_StandStill_AndDriveNowhere()
     {
         using var game = Menu();
         var m = MainMenu.instance!;
+        // Standing on their turntables they turn, but stay where they stand.
         var before = m.Vehicles.Select(v => v.transform.position).ToArray();
         game.Engine.Input.SetKey(Key.Up, true);
         game.Seconds(2);

@@ -16,6 +16,12 @@ public sealed class Camera : Behaviour
     public float farClipPlane = 1000f;
     public float depth;
 
+    /// <summary>
+    /// Moves the picture, not the camera: added to its place when the view is drawn (a shake on a hard landing), so
+    /// whatever steers the camera never sees it.
+    /// </summary>
+    public Vector3 renderOffset;
+
     /// <summary>What shows where nothing is drawn and the scene has no sky.</summary>
     public Color backgroundColor = new(0.19f, 0.3f, 0.47f);
 

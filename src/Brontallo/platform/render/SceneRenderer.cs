@@ -24,6 +24,7 @@ sealed class SceneRenderer : IDisposable
     readonly StaticBatcher batcher = new();
     readonly DrawList drawList = new();
     readonly ShadowMap shadowMap;
+    readonly ParticleDrawer particles;
     RlMaterial material;
     int frame;
     bool shadowsNow;
@@ -42,6 +43,7 @@ sealed class SceneRenderer : IDisposable
         lit = new LitShader(litVertex, litFragment, engine.Log);
         sky = new SkyDome(engine.Log);
         shadowMap = new ShadowMap(engine.Log);
+        particles = new ParticleDrawer(textures);
         material = Raylib.LoadMaterialDefault();
         textures.Mipmaps = engine.Platform.QualityLevel > 0;
         batcher.Dropped = meshes.Release;
@@ -67,7 +69,7 @@ sealed class SceneRenderer : IDisposable
 
         float aspect = height > 0 ? (float)width / height : 16f / 9f;
         var t = cam.transform;
-        var eye = t.position;
+        var eye = t.position + cam.renderOffset;
         float near = Math.Max(cam.nearClipPlane, 0.01f);
         float far = Math.Max(cam.farClipPlane, near + 1f);
         // The low quality sees less far: the fog closes in and what lies past it is not drawn.
@@ -99,12 +101,14 @@ sealed class SceneRenderer : IDisposable
         if (skyMat is not null && sky.Valid)
         {
             Rlgl.DrawRenderBatchActive();
-            sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)));
+            var glow = sun is null ? Vector3.Zero : Rgb(sun.color) * Math.Min(sun.intensity, 1f);
+            sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)), sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction), glow);
             DrawCalls++;
         }
         var seeThrough = drawList.SeeThrough;
         var glowChunks = drawList.SeeThroughChunks;
-        if (seeThrough.Count > 0 || glowChunks.Count > 0)
+        var fx = engine.Scenes.Active.FindSystem<Particles>();
+        if (seeThrough.Count > 0 || glowChunks.Count > 0 || fx is not null)
         {
             Rlgl.DisableDepthMask();
             adding = false;
@@ -112,6 +116,7 @@ sealed class SceneRenderer : IDisposable
             for (int i = 0; i < seeThrough.Count; i++) DrawSeeThrough(seeThrough[i].mesh!, seeThrough[i].sharedMaterial!, seeThrough[i].transform.localToWorldMatrix);
             if (adding) Rlgl.SetBlendMode(BlendMode.Alpha);
             Rlgl.DrawRenderBatchActive();
+            if (fx is not null) particles.Draw(fx, cam, frame);
             Rlgl.EnableDepthMask();
         }
         Raylib.EndMode3D();

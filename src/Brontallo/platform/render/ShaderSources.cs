@@ -108,18 +108,22 @@ static class ShaderSources
 
     // The sky sits on the far plane (z = w), so it is drawn after the opaque geometry and shades only the pixels
     // left uncovered. The gradient is worked out per vertex: horizon colour at and below the horizon, easing to
-    // the top colour overhead.
+    // the top colour overhead, brightened in a wide glow round the sun (sunGlow: its colour, zero for none).
     public const string SkyVertex = """
         #version 330
         in vec3 vertexPosition;
         uniform mat4 mvp;
         uniform vec3 skyTop;
         uniform vec3 skyBottom;
+        uniform vec3 sunDir;
+        uniform vec3 sunGlow;
         out vec3 skyColor;
         void main()
         {
-            float h = clamp(normalize(vertexPosition).y, 0.0, 1.0);
-            skyColor = mix(skyBottom, skyTop, pow(h, 0.55));
+            vec3 d = normalize(vertexPosition);
+            float h = clamp(d.y, 0.0, 1.0);
+            float toward = max(dot(d, -sunDir), 0.0);
+            skyColor = mix(skyBottom, skyTop, pow(h, 0.55)) + sunGlow * (pow(toward, 6.0) * 0.35 + pow(toward, 40.0) * 0.5);
             gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
         }
         """;

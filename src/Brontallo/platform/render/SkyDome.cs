@@ -13,7 +13,7 @@ sealed class SkyDome : IDisposable
 {
     readonly Shader shader;
     readonly RlMesh sphere;
-    readonly int top, bottom;
+    readonly int top, bottom, sunDir, sunGlow;
     RlMaterial material;
 
     public bool Valid { get; }
@@ -30,14 +30,19 @@ sealed class SkyDome : IDisposable
         shader = s;
         top = Raylib.GetShaderLocation(s, "skyTop");
         bottom = Raylib.GetShaderLocation(s, "skyBottom");
-        sphere = Raylib.GenMeshSphere(1f, 12, 16);
+        sunDir = Raylib.GetShaderLocation(s, "sunDir");
+        sunGlow = Raylib.GetShaderLocation(s, "sunGlow");
+        sphere = Raylib.GenMeshSphere(1f, 24, 32);
         material = Raylib.LoadMaterialDefault();
         material.Shader = s;
     }
 
-    public void Draw(Material sky, Vector3 eye, float radius)
+    /// <summary>Draws the sky round <paramref name="eye"/>; the sun (its direction and colour, zero for none) glows in it.</summary>
+    public void Draw(Material sky, Vector3 eye, float radius, Vector3 sunDirection, Vector3 sunColour)
     {
         if (!Valid) return;
+        Raylib.SetShaderValue(shader, sunDir, sunDirection, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, sunGlow, sunColour, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, top, new Vector3(sky.topColor.r, sky.topColor.g, sky.topColor.b), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, bottom, new Vector3(sky.bottomColor.r, sky.bottomColor.g, sky.bottomColor.b), ShaderUniformDataType.Vec3);
         Rlgl.DisableBackfaceCulling();

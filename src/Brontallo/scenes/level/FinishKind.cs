@@ -46,6 +46,7 @@ public sealed class FinishKind : VolumeKind
             arch.transform.localPosition = Vector3.Zero;
             arch.transform.localRotation = Quaternion.Identity;
             arch.mesh = Arch(go.GetComponent<BoxCollider>()!.size);
+            go.AddComponent<FinishConfetti>().Size = go.GetComponent<BoxCollider>()!.size;
             arch.sharedMaterial = GateMaterial;
             arch.isStatic = true;
         };

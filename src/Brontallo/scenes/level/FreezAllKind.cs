@@ -60,6 +60,7 @@ public sealed class FreezAllKind : VolumeKind
                 var at = Matrix4x4.CreateTranslation(0, 0, size.Z / 2);
                 StuntLook.Show(go, "Hoop", GlowParts.Ring(radius, 0.34f, at), StuntLook.Hoop);
                 StuntLook.Show(go, "Hoop glow", GlowParts.Halo(radius, 1.8f, at), StuntLook.HoopGlow);
+                go.AddComponent<HoopCallout>();
             }
         };
     }

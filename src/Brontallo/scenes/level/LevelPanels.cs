@@ -68,7 +68,39 @@ public static class LevelPanels
         controls.SpeedText = UI.Text(dial, "Value", "0", 64f, PanelKit.Ink);
         controls.SpeedText.Rect().At(new Vector2(0.5f, 0f), new Vector2(0, 4), new Vector2(240, 80));
         UI.Text(dial, "Unit", "KM/H", 30f, PanelKit.Soft).Rect().At(new Vector2(0.5f, 1f), new Vector2(0, -6), new Vector2(240, 36));
+        Nitrous(panel);
+        CalloutSpot(panel);
         return panel;
+    }
+
+    /// <summary>The nitrous gauge under the speed read-out: a bar that empties as the nitrous burns.</summary>
+    static void Nitrous(GameObject panel)
+    {
+        var back = UI.Image(panel.transform, "Nitrous", PanelKit.Box with { a = 0.7f }, 14f);
+        back.raycastTarget = false;
+        back.Rect().At(Vector2.Zero, new Vector2(28, 156), new Vector2(240, 40));
+        UI.Text(back, "Label", "N2O", 24f, PanelKit.Soft, TextAnchor.MiddleLeft).Rect().At(new Vector2(0, 0.5f), new Vector2(14, 0), new Vector2(60, 30));
+        var track = UI.Image(back, "Track", new Color(0.2f, 0.24f, 0.34f), 8f);
+        track.raycastTarget = false;
+        track.Rect().At(new Vector2(1, 0.5f), new Vector2(-12, 0), new Vector2(150, 16));
+        var fill = UI.Image(track, "Fill", NitrousGauge.Full, 8f);
+        fill.raycastTarget = false;
+        fill.type = ImageType.Filled;
+        fill.Rect().At(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 16));
+        back.gameObject.AddComponent<NitrousGauge>().Fill = fill;
+    }
+
+    /// <summary>Where the stunt call-outs pop up: under the clock, clear of the read-outs at the sides.</summary>
+    static void CalloutSpot(GameObject panel)
+    {
+        var root = UI.Element(panel.transform, "Callout").At(Top, new Vector2(0, 150), new Vector2(1000, 100));
+        var group = root.gameObject.AddComponent<CanvasGroup>();
+        group.blocksRaycasts = false;
+        group.interactable = false;
+        var label = UI.Text(root, "Text", "", 64f, PanelKit.Gold);
+        var text = root.gameObject.AddComponent<CalloutText>();
+        text.Label = label;
+        text.Group = group;
     }
 
     static GameObject Pause(Canvas canvas, GameManager gm, Action cycleCamera, OptionsScreen options)
@@ -158,13 +190,20 @@ public static class LevelPanels
         show.BlueText.Rect().At(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(300, 100));
         show.WhiteText = UI.Text(show.RecordImg, "Title", "COMPLETE", 76f, PanelKit.Ink, TextAnchor.MiddleRight);
         show.WhiteText.Rect().At(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(520, 110));
-        var stars = UI.Element(box, "Stars").At(Top, new Vector2(0, 170), new Vector2(360, 90));
+        var stars = UI.Element(box, "Stars").At(Top, new Vector2(0, 164), new Vector2(420, 100));
+        var earned = go.AddComponent<RunStars>();
+        string[] conditions = ["FINISH", "UNDER PAR", "NO FALLS"];
         for (int i = 0; i < 3; i++)
         {
-            var star = UI.Image(stars, "Star" + (i + 1), PanelKit.Gold, 45f);
+            var star = UI.Image(stars, "Star" + (i + 1), PanelKit.Gold);
+            star.texture = StarArt.Star;
             star.raycastTarget = false;
-            star.Rect().At(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 120, i == 1 ? -10 : 6), new Vector2(90, 90));
+            star.Rect().At(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 130, i == 1 ? -12 : 4), new Vector2(i == 1 ? 112 : 96, i == 1 ? 112 : 96));
             show.Stars.Add(star.gameObject);
+            earned.Stars.Add(star);
+            var condition = UI.Text(box, "Condition" + (i + 1), conditions[i], 28f, RunStars.Missed);
+            condition.Rect().At(Top, new Vector2((i - 1) * 250, 238), new Vector2(240, 36));
+            earned.Conditions.Add(condition);
         }
         Readouts(box, gm, 280);
         show.CounterText = gm.TimeTakenText[^1];

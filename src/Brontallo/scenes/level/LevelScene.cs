@@ -68,6 +68,7 @@ public static class LevelScene
         var view = camera.AddComponent<Camera>();
         view.farClipPlane = 1500f;
         var chase = camera.AddComponent<ChaseCamera>();
+        camera.AddComponent<CameraShake>();
         var start = startPoints[level.Number - 1];
         camera.transform.SetPositionAndRotation(start.position - start.forward * 14 + Vector3.UnitY * 6, start.rotation);
 

@@ -26,7 +26,7 @@ public sealed record MenuContent(
                 int index = i;
                 var paints = Enumerable.Range(0, Scenes.Buses.PaintCount).Select(p => Scenes.Buses.PaintTexture(index, p)).ToList();
                 buses.Add(new ShowroomBus(at => ShowroomBus.DisplayCopy(Scenes.Buses.Prefab(index), at), BusPrices[i],
-                    Scenes.Buses.BodyMaterial(i), paints));
+                    Scenes.Buses.BodyMaterial(i), paints, Scenes.Buses.Designs[i].Name.ToUpperInvariant()));
             }
             var swatches = Enumerable.Range(0, Scenes.Buses.PaintCount)
                 .Select(p => p == 0 ? StockSwatch : BusLivery.PaintColor(Scenes.Buses.Designs[0], p)).ToList();

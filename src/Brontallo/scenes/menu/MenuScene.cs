@@ -14,7 +14,7 @@ public static class MenuScene
     {
         ServiceObject.Ensure();
         var (camera, menuWater, sun) = MenuBackdrop.Build();
-        var (storeWater, follower) = Showroom.Build(content.Buses.Count);
+        var (storeWater, follower, tables) = Showroom.Build(content.Buses.Count);
 
         var controller = new GameObject("MainMenu");
         var m = controller.AddComponent<MainMenu>();
@@ -29,7 +29,9 @@ public static class MenuScene
         for (int i = 0; i < content.Buses.Count; i++)
         {
             var bus = content.Buses[i];
-            m.Vehicles.Add(bus.Place(Showroom.SpotOf(i)));
+            var standing = bus.Place(Showroom.SpotOf(i));
+            m.Vehicles.Add(standing);
+            tables[i].Bus = standing.transform;
             m.VehiclePrice.Add(bus.Price);
             m.VehicleBodyMaterial.Add(bus.Body);
             m.Default.Add(bus.Paints[0]);
@@ -39,6 +41,12 @@ public static class MenuScene
             m.red.Add(bus.Paints[4]);
         }
         m.ColorPrice.AddRange(content.PaintPrices);
+        if (content.Buses.Count > 0)
+        {
+            var driving = content.Buses[0].Place(new Vector3(MenuBackdrop.RingRadius, MenuBackdrop.RoadY, 0));
+            driving.name = "Island Bus";
+            driving.AddComponent<IslandDrive>();
+        }
 
         m._AudioSource = controller.AddComponent<AudioSource>();
         m.ClickSound = content.Click;
@@ -52,6 +60,7 @@ public static class MenuScene
         music.Audio_Source = source;
 
         var options = MenuPanels.Build(m, music, content.LevelCount, content.PaintSwatches);
+        ShowroomNames.Attach(m, content.Buses.Select(b => b.Name).ToList());
         var keys = m.MainMenu_Panel!.transform.parent!.gameObject.AddComponent<ButtonNavigator>();
         keys.cancel = () => MenuEscape.Press(m, options);
         return m;

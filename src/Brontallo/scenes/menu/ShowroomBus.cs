@@ -2,9 +2,9 @@ namespace Brontallo.Scenes;
 
 /// <summary>
 /// One bus as the showroom and the paint shop know it: how to stand a copy of it on its turntable, its price,
-/// its shared body material and its five paint textures (Default, blue, yellow, green, red).
+/// its shared body material, its five paint textures (Default, blue, yellow, green, red) and the name it is shown by.
 /// </summary>
-public sealed record ShowroomBus(Func<Vector3, GameObject> Place, int Price, Material Body, IReadOnlyList<Texture> Paints)
+public sealed record ShowroomBus(Func<Vector3, GameObject> Place, int Price, Material Body, IReadOnlyList<Texture> Paints, string Name = "")
 {
     /// <summary>The turn that shows a bus's front and right side to the showroom camera.</summary>
     public const float Yaw = 140f;

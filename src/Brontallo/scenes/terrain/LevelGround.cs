@@ -18,6 +18,7 @@ public sealed class LevelGround
     readonly TerrainShape shape;
     readonly Vector2 min, max;
     readonly List<Vector2> shadows = new();
+    readonly bool light;
 
     public GameObject Root { get; }
 
@@ -26,9 +27,10 @@ public sealed class LevelGround
     /// <param name="groundY">The flat ground's height under the course.</param>
     /// <param name="sunDirection">The way the sunlight travels, for where the course's shadow falls.</param>
     /// <param name="seed">Where the scenery's randomness starts.</param>
-    /// <param name="detail">How much scenery: 1 for all, less for a lighter load.</param>
-    public LevelGround(LevelLook look, IReadOnlyList<Vector3> points, Bounds courseBounds, float groundY, Vector3 sunDirection, int seed, float detail)
+    /// <param name="light">A lighter land for the low quality: under half the scenery, coarser hills, and no fine ground for the course's shadow.</param>
+    public LevelGround(LevelLook look, IReadOnlyList<Vector3> points, Bounds courseBounds, float groundY, Vector3 sunDirection, int seed, bool light)
     {
+        this.light = light;
         Root = new GameObject("Land");
         min = new Vector2(courseBounds.min.X - Reach, courseBounds.min.Z - Reach);
         max = new Vector2(courseBounds.max.X + Reach, courseBounds.max.Z + Reach);
@@ -37,13 +39,13 @@ public sealed class LevelGround
         // The course and its pillars shade a band from right under it out to where the sun drops its shadow.
         var sun = Vector3.Normalize(sunDirection);
         var slide = sun.Y < -0.05f ? new Vector2(sun.X, sun.Z) / -sun.Y : Vector2.Zero;
-        foreach (var p in points)
+        foreach (var p in light ? [] : points)
         {
             float up = p.Y - groundY;
             for (int k = 0; k <= 4; k++) shadows.Add(new Vector2(p.X, p.Z) + slide * (up * k / 4f));
         }
 
-        var scenery = SceneryPlacer.Place(shape, footprint, min, max, maxRoad: courseBounds.max.Y, seed, detail);
+        var scenery = SceneryPlacer.Place(shape, footprint, min, max, maxRoad: courseBounds.max.Y, seed, light ? 0.4f : 1f);
         var things = new GameObject("Scenery", Root.transform);
         foreach (var (material, mesh) in scenery) StuntLook.Show(things, mesh.name, mesh, material);
     }
@@ -52,7 +54,7 @@ public sealed class LevelGround
     public void BuildTerrain(LightBaker baker)
     {
         var ground = new GameObject("Terrain", Root.transform);
-        var (squares, surfaces) = TerrainMesh.Build(shape, min, max, shadows, baker);
+        var (squares, surfaces) = TerrainMesh.Build(shape, min, max, shadows, baker, coarse: light);
         foreach (var mesh in Merge(squares, "Terrain")) StuntLook.Show(ground, mesh.name, mesh, LandLook.Ground);
         var look = shape.Look;
         StuntLook.Show(ground, "Horizon", Horizon(shape, min, max), look.Terrain == TerrainKind.Sea ? LandLook.Sea(look) : LandLook.Ground);

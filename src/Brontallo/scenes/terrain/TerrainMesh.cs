@@ -3,7 +3,8 @@ namespace Brontallo.Scenes;
 /// <summary>
 /// A level's ground as meshes, one per 128-metre square, in one grid with shared vertices and smooth normals. A
 /// square is fine where the course's shadow can fall on it (so the light baked into it has vertices to show it),
-/// middling over the hills near the course and two triangles beyond. A fine square's edge along a coarser
+/// middling over the hills near the course, coarser over those farther off, and two triangles where it is flat or
+/// far away. A fine square's edge along a coarser
 /// neighbour follows that neighbour's edge, so no gaps open between them. Once the light is baked, a fine square that
 /// is flat and evenly lit after all is drawn as two triangles again.
 /// </summary>
@@ -12,7 +13,7 @@ public static class TerrainMesh
     public const float Square = StaticBatcher.CellSize;
 
     /// <summary>Cells across a square, finest first; each coarser count divides the finer ones.</summary>
-    static readonly int[] Steps = [8, 4, 1];
+    static readonly int[] Steps = [8, 4, 2, 1];
 
     /// <summary>Metres round a point of the course's shadow within which the ground is fine.</summary>
     const float ShadowMargin = 24f;
@@ -20,10 +21,10 @@ public static class TerrainMesh
     /// <summary>
     /// The squares covering <paramref name="min"/> to <paramref name="max"/> (x, z), each with its mesh, and the water
     /// (or lava) surface over the squares where the ground dips below it. <paramref name="shadows"/> are the points
-    /// on the ground where the course's shadow may fall.
+    /// on the ground where the course's shadow may fall; <paramref name="coarse"/> keeps even the nearest hills middling.
     /// </summary>
     public static (List<Mesh> Ground, List<Mesh> Water) Build(TerrainShape shape, Vector2 min, Vector2 max, IReadOnlyList<Vector2> shadows,
-        LightBaker? baker)
+        LightBaker? baker, bool coarse = false)
     {
         int sx0 = (int)MathF.Floor(min.X / Square), sz0 = (int)MathF.Floor(min.Y / Square);
         int sx1 = (int)MathF.Ceiling(max.X / Square), sz1 = (int)MathF.Ceiling(max.Y / Square);
@@ -33,7 +34,8 @@ public static class TerrainMesh
             for (int x = 0; x < w; x++)
             {
                 float cx = (sx0 + x + 0.5f) * Square, cz = (sz0 + z + 0.5f) * Square;
-                level[z * w + x] = shape.Distance(cx, cz) - Square * 0.71f < 420f && !Flat(shape, cx, cz) ? 1 : 2;
+                float d = shape.Distance(cx, cz) - Square * 0.71f;
+                level[z * w + x] = Flat(shape, cx, cz) || d > 650f ? 3 : d < 220f && !coarse ? 1 : 2;
             }
         foreach (var p in shadows)
         {
