@@ -2,9 +2,10 @@ namespace Brontallo.Scenes;
 
 /// <summary>
 /// Fills a bus object: the rigid body with its low centre of mass, two body colliders tagged "Player" (and, on a
-/// bus that rides high, untagged guards round the axles that walls stop), four raycast wheels with their models, the controller tuned from the ratings, the camera configuration, the driver's eye,
-/// the body, trim and wheel renderers, and the folded wings and packed parachute on the roof. The body uses the
-/// bus's one shared body material.
+/// bus that rides high, untagged guards round the axles that walls stop), four raycast wheels with their models,
+/// the controller tuned from the ratings, the camera configuration, the driver's eye, the body, trim and wheel
+/// renderers, and the folded wings and packed parachute on the roof. The body uses the bus's one shared body
+/// material.
 /// </summary>
 public static class BusBuilder
 {
