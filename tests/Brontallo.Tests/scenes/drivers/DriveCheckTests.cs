@@ -1,4 +1,5 @@
 using Brontallo.Scenes;
+using Brontallo.Tests.Harness;
 using Xunit.Abstractions;
 
 namespace Brontallo.Tests.Scenes.Drivers;
@@ -16,7 +17,7 @@ public class DriveCheckTests(ITestOutputHelper output)
     {
         var cases = DriveCheck.Cases(LevelCatalog.Load(LevelCatalog.ShippedFolder).Count, Buses.Count, [1, 2, 3]);
         // Half the cores: the rest of the suite runs beside it.
-        var outcomes = DriveCheck.RunAll(cases, Math.Max(2, Environment.ProcessorCount / 2));
+        var outcomes = DriveRuns.Of(cases, Math.Max(2, Environment.ProcessorCount / 2));
         foreach (var line in DriveCheck.Rates(outcomes)) output.WriteLine(line);
         var stuck = outcomes.Where(o => !o.Ended || o.Error is not null).Select(o => o.ToString()).ToList();
         Assert.True(stuck.Count == 0, $"{stuck.Count} runs did not end within {DriveCheck.LimitSeconds} s:\n{string.Join("\n", stuck)}");
