@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brontallo.Platform;
 using Brontallo.Scenes;
 
@@ -6,8 +7,8 @@ namespace Brontallo.Bench;
 /// <summary>
 /// The heaviest level in a 1280x720 window (software GL under Xvfb here), autopilot driving: 1,800 frames after 300
 /// to warm up as fast as the host draws (frame time, the drawing's share, the CPU a frame costs over every thread);
-/// then the level and the menu held to the display's rate as a player runs them (frames per second and cores of
-/// CPU). Each figure comes from <see cref="Measure"/>, one window per call. Needs a display.
+/// then the level and the menu held to the display's rate as a player runs them (frames per second, the share the
+/// window drew, cores of CPU), and the menu drawn every frame. Each figure comes from <see cref="Measure"/>, one window per call. Needs a display.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
@@ -32,13 +33,28 @@ public sealed class WindowBenchmark : IBenchmark
         output.WriteLine($"window: CPU per frame {Ms(fast.CpuMsPerFrame)} on every thread (target at most 16 ms), {fast.Cores:0.00} cores at {fast.FramesPerSecond:0} frames per second");
 
         var level = Measure(scene, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
-        output.WriteLine($"window: {scene} at the display's rate: {level.FramesPerSecond:0.0} frames per second (target at most 70), {level.Cores:0.00} cores (target at most 2.5), CPU per frame {Ms(level.CpuMsPerFrame)}");
+        output.WriteLine($"window: {scene} at the display's rate: {Paced(level)} (target at most 2.5)");
         var menu = Measure(MenuScene.Name, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
-        output.WriteLine($"window: {MenuScene.Name} at the display's rate: {menu.FramesPerSecond:0.0} frames per second (target at most 70), {menu.Cores:0.00} cores (target at most 1.5), CPU per frame {Ms(menu.CpuMsPerFrame)}");
+        output.WriteLine($"window: {MenuScene.Name} at the display's rate: {Paced(menu)} (target at most 1.5)");
+        var busy = Measure(MenuScene.Name, DisplaySettings.Uncapped, PacedWarmupFrames, PacedFrames, out _, Stir);
+        output.WriteLine($"window: {MenuScene.Name} drawn every frame (as while its picture changes), as fast as it draws: CPU per frame {Ms(busy.CpuMsPerFrame)}, "
+            + $"{busy.Cores:0.00} cores at {busy.FramesPerSecond:0} frames per second");
+    }
+
+    static string Paced(WindowSample s) =>
+        $"{s.FramesPerSecond:0.0} frames per second (target at most 70), {s.DrawnShare * 100:0} % of them drawn, CPU per frame {Ms(s.CpuMsPerFrame)}, {s.Cores:0.00} cores";
+
+    /// <summary>Turns the drawing camera a hair one way and back, so that every frame draws.</summary>
+    static void Stir()
+    {
+        var cam = Camera.Drawing;
+        if (cam is null) return;
+        var t = cam.transform;
+        t.eulerAngles += new Vector3(0f, Time.frameCount % 2 == 0 ? 0.001f : -0.001f, 0f);
     }
 
     /// <summary>Opens <paramref name="scene"/> in a 1280x720 window with the frame cap given, warms it up, and times <paramref name="frames"/> frames.</summary>
-    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size)
+    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size, Action? everyFrame = null)
     {
         using var game = new BenchGame(scene, headless: false);
         game.Engine.Platform.Display = game.Engine.Platform.Display with { FrameCap = frameCap };
@@ -50,7 +66,8 @@ public sealed class WindowBenchmark : IBenchmark
             game.Engine.Scenes.LoadNow(scene);
             for (int i = 0; i < warmup; i++) loop.Frame();
             game.ThrowOnErrors();
-            var sample = WindowSample.Take(loop, host, frames);
+            var drawing = (WindowHost)(window is SkippingHost skipping ? skipping.Inner : window);
+            var sample = WindowSample.Take(loop, host, drawing, frames, everyFrame);
             game.ThrowOnErrors();
             size = $"{game.Engine.ScreenWidth}x{game.Engine.ScreenHeight}";
             return sample;
