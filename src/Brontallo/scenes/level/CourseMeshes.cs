@@ -94,24 +94,25 @@ public sealed class CourseMeshes
         body.Quad(r0 + down, r1 + down, r1, r0);
         body.Quad(l1 + down, l0 + down, l0, l1);
 
-        var lift = new Vector3(0, WallHeight, 0);
+        var lift0 = new Vector3(0, Outline.WallHeight(i, a), 0);
+        var lift1 = new Vector3(0, Outline.WallHeight(i, b), 0);
         var wv0 = new Vector2(a / CourseLook.WallRepeat, 0);
         var wv1 = new Vector2(b / CourseLook.WallRepeat, 1);
         float tr0 = Outline.WallThickness(i, a, WallSides.Right), tr1 = Outline.WallThickness(i, b, WallSides.Right);
         if (tr0 > 0f || tr1 > 0f)
         {
             Vector3 i0 = r0 - p0.Right * tr0, i1 = r1 - p1.Right * tr1;
-            walls.Quad(i1, i0, i0 + lift, i1 + lift, wv0, wv1);
-            walls.Quad(i0 + lift, r0 + lift, r1 + lift, i1 + lift, wv0, wv1);
-            walls.Quad(r0, r1, r1 + lift, r0 + lift, wv0, wv1);
+            walls.Quad(i1, i0, i0 + lift0, i1 + lift1, wv0, wv1);
+            walls.Quad(i0 + lift0, r0 + lift0, r1 + lift1, i1 + lift1, wv0, wv1);
+            walls.Quad(r0, r1, r1 + lift1, r0 + lift0, wv0, wv1);
         }
         float tl0 = Outline.WallThickness(i, a, WallSides.Left), tl1 = Outline.WallThickness(i, b, WallSides.Left);
         if (tl0 > 0f || tl1 > 0f)
         {
             Vector3 i0 = l0 + p0.Right * tl0, i1 = l1 + p1.Right * tl1;
-            walls.Quad(i0, i1, i1 + lift, i0 + lift, wv0, wv1);
-            walls.Quad(l0 + lift, i0 + lift, i1 + lift, l1 + lift, wv0, wv1);
-            walls.Quad(l1, l0, l0 + lift, l1 + lift, wv0, wv1);
+            walls.Quad(i0, i1, i1 + lift1, i0 + lift0, wv0, wv1);
+            walls.Quad(l0 + lift0, i0 + lift0, i1 + lift1, l1 + lift1, wv0, wv1);
+            walls.Quad(l1, l0, l0 + lift0, l1 + lift1, wv0, wv1);
         }
     }
 
