@@ -44,9 +44,10 @@ public sealed class WindowBenchmark : IBenchmark
     static string Paced(WindowSample s) =>
         $"{s.FramesPerSecond:0.0} frames per second (target at most 70), {s.DrawnShare * 100:0} % of them drawn, CPU per frame {Ms(s.CpuMsPerFrame)}, {s.Cores:0.00} cores";
 
-    /// <summary>Turns the drawing camera a hair one way and back, so that every frame draws.</summary>
+    /// <summary>Turns the drawing camera a hair one way and back, and lets the backdrop draw at any rate, so that every frame draws.</summary>
     static void Stir()
     {
+        RenderSettings.backdropFrameRate = 0;
         var cam = Camera.Drawing;
         if (cam is null) return;
         var t = cam.transform;

@@ -15,4 +15,5 @@ public static class RenderSettings
     public static Color fogColor { get => S.fogColor; set => S.fogColor = value; }
     public static float fogStartDistance { get => S.fogStartDistance; set => S.fogStartDistance = value; }
     public static float fogEndDistance { get => S.fogEndDistance; set => S.fogEndDistance = value; }
+    public static int backdropFrameRate { get => S.backdropFrameRate; set => S.backdropFrameRate = value; }
 }

@@ -17,5 +17,11 @@ public sealed class SceneRenderSettings
     /// <summary>The sky: a sky-gradient material, or none (the camera's background colour shows).</summary>
     public Material? skybox;
 
+    /// <summary>
+    /// Above 0, the 3D view is a backdrop: frames that change nothing but it are drawn at most this many times a
+    /// second, while a change to the interface draws at once. A slowly moving scene behind menus costs half the CPU.
+    /// </summary>
+    public int backdropFrameRate;
+
     public static SceneRenderSettings Of(Scene scene) => scene.System(static () => new SceneRenderSettings());
 }

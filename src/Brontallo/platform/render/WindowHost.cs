@@ -30,11 +30,10 @@ public sealed class WindowHost : IHost, IDisposable
     readonly Action<int, int> drawScene;
     const double KeepAwakeEvery = 20.0;
     const double RefreshRateEvery = 2.0;
-    const double RedrawAtLeastEvery = 0.5;
 
     DisplaySettings applied;
     readonly ChangeCheck changes = new();
-    double lastDrawn = double.NegativeInfinity;
+    readonly FrameGate gate = new();
     int refreshRate;
     double refreshRateRead = double.NegativeInfinity;
 
@@ -241,9 +240,10 @@ public sealed class WindowHost : IHost, IDisposable
 
     public void Render(Engine e)
     {
+        double start = Raylib.GetTime();
         var ui = Record(e);
         bool saveLast = e.Options.ScreenshotFile is not null && IsLastFrame(e);
-        if (!Changed(e, ui) && screenshotPath is null && !saveLast)
+        if (!Changed(e, ui, start) && screenshotPath is null && !saveLast)
         {
             // The frame would draw just what the window shows already: it keeps showing it, and the frame costs
             // next to nothing (a still menu, a paused level). Input is read as the buffer swap would have.
@@ -269,7 +269,7 @@ public sealed class WindowHost : IHost, IDisposable
         limiter.Wait(TargetRate());
         Raylib.EndDrawing();
         DrawnFrames++;
-        lastDrawn = Raylib.GetTime();
+        gate.Drawn(start);
         if (!iconSet)
         {
             // Once the first frame is up: handing the window system the icon costs the start several milliseconds.
@@ -299,11 +299,11 @@ public sealed class WindowHost : IHost, IDisposable
     }
 
     /// <summary>
-    /// Whether this frame's picture could differ from the one shown: what the 3D view and the layers draw from,
-    /// the window's size, scale and focus (a window system may want the picture again after the focus moves), and
-    /// at least every <see cref="RedrawAtLeastEvery"/> seconds in case the window system lost the picture.
+    /// Whether this frame is drawn (<see cref="FrameGate"/>): its picture could differ from the one shown by what the
+    /// 3D view and the layers draw from, or by the window's size, scale and focus (a window system may want the
+    /// picture again after the focus moves).
     /// </summary>
-    bool Changed(Engine e, UIRenderer ui)
+    bool Changed(Engine e, UIRenderer ui, double now)
     {
         changes.Begin();
         changes.Add(e.ScreenWidth);
@@ -311,8 +311,7 @@ public sealed class WindowHost : IHost, IDisposable
         changes.Add(applied.ClampedResolutionScale);
         changes.Add((bool)Raylib.IsWindowFocused());
         scene.Record(changes, e.ScreenWidth, e.ScreenHeight);
-        bool changed = changes.End();
-        return changed || ui.Changed || Raylib.GetTime() - lastDrawn >= RedrawAtLeastEvery;
+        return gate.ShouldDraw(now, changes.End(), ui.Changed, SceneRenderSettings.Of(e.Scenes.Active).backdropFrameRate);
     }
 
     void Draw(Engine e, UIRenderer ui)

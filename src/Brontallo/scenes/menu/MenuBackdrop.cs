@@ -27,6 +27,8 @@ public static class MenuBackdrop
         RenderSettings.fogColor = Color.FromHex("#D6ECFF");
         RenderSettings.fogStartDistance = 150f;
         RenderSettings.fogEndDistance = 520f;
+        // The island rolls slowly behind the menus: 30 pictures a second show it as well as 60, at half the CPU.
+        RenderSettings.backdropFrameRate = 30;
 
         var sun = new GameObject("DirectionalLight").AddComponent<Light>();
         sun.transform.eulerAngles = new Vector3(48f, 35f, 0f);
