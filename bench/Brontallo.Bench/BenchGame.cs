@@ -18,12 +18,14 @@ public sealed class BenchGame : IDisposable
     public bool IsLevel => Scene.StartsWith("Level", StringComparison.Ordinal);
 
     /// <param name="autopilot">Whether the autopilot drives (off when an input track does).</param>
-    public BenchGame(string scene, bool headless = true, bool autopilot = true)
+    /// <param name="extra">More of the game's command line (a quality, a window size).</param>
+    public BenchGame(string scene, bool headless = true, bool autopilot = true, params string[] extra)
     {
         Scene = scene;
         var args = new List<string> { "--scene", scene, "--seed", "1", "--data-dir", dataDir };
         if (autopilot) args.Add("--autopilot");
         args.AddRange(headless ? ["--headless"] : ["--fps", "0"]);
+        args.AddRange(extra);
         var (options, error, _) = CommandLine.Parse(args.ToArray());
         if (options is null) throw new InvalidOperationException(error);
         Engine = Launcher.CreateEngine(options, null);

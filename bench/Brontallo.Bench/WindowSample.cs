@@ -5,7 +5,7 @@ namespace Brontallo.Bench;
 
 /// <summary>
 /// What a stretch of frames in a window cost: each frame's wall time, the drawing's part of it and the rest, and the
-/// CPU time the whole process spent meanwhile on every thread (the GL driver's own threads included).
+/// CPU time and the managed bytes the whole process spent meanwhile on every thread (the GL driver's own threads included).
 /// </summary>
 public sealed class WindowSample
 {
@@ -15,6 +15,7 @@ public sealed class WindowSample
     public int Count { get; }
     public double WallSeconds { get; private set; }
     public double CpuSeconds { get; private set; }
+    public long AllocatedBytes { get; private set; }
 
     WindowSample(int count)
     {
@@ -27,6 +28,7 @@ public sealed class WindowSample
     public double FramesPerSecond => Count / WallSeconds;
     public double Cores => CpuSeconds / WallSeconds;
     public double CpuMsPerFrame => CpuSeconds * 1000.0 / Count;
+    public double AllocatedPerFrame => (double)AllocatedBytes / Count;
 
     /// <summary>Runs <paramref name="count"/> frames of the loop and times them.</summary>
     public static WindowSample Take(GameLoop loop, DrivenHost host, int count)
@@ -35,6 +37,7 @@ public sealed class WindowSample
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var cpuBefore = self.TotalProcessorTime;
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         long wallBefore = Stopwatch.GetTimestamp();
         for (int i = 0; i < count; i++)
         {
@@ -46,6 +49,7 @@ public sealed class WindowSample
             sample.Logic.Add(total - host.LastRenderTicks);
         }
         sample.WallSeconds = Stopwatch.GetElapsedTime(wallBefore).TotalSeconds;
+        sample.AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         self.Refresh();
         sample.CpuSeconds = (self.TotalProcessorTime - cpuBefore).TotalSeconds;
         return sample;
