@@ -62,7 +62,7 @@ public static class BoundedFile
 
     static bool IsUnder(string root, string path)
     {
-        string prefix = root.EndsWith('/') ? root : root + "/";
+        string prefix = Path.EndsInDirectorySeparator(root) ? root : root + Path.DirectorySeparatorChar;
         return path.Length > prefix.Length && path.StartsWith(prefix, StringComparison.Ordinal);
     }
 }

@@ -5,7 +5,7 @@ namespace Brontallo.Platform;
 /// <summary>
 /// The few Linux calls .NET does not offer: opening a file without blocking on a FIFO, asking what kind of file an
 /// open descriptor is, and the canonical path with every link resolved. <c>statx</c>'s record has the same layout
-/// on every Linux architecture, unlike <c>stat</c>'s.
+/// on every Linux architecture, unlike <c>stat</c>'s. Other systems get <see cref="ManagedFiles"/>.
 /// </summary>
 static unsafe partial class Libc
 {
@@ -51,6 +51,7 @@ static unsafe partial class Libc
     /// <summary>Opens a file to read; a FIFO opens at once instead of waiting for a writer. Null and the error number when it cannot.</summary>
     public static Microsoft.Win32.SafeHandles.SafeFileHandle? OpenToRead(string path, out int error)
     {
+        if (!OperatingSystem.IsLinux()) return ManagedFiles.OpenToRead(path, out error);
         int fd = Open(path, ORdOnly | ONonBlock | OCloExec);
         error = fd < 0 ? Marshal.GetLastPInvokeError() : 0;
         return fd < 0 ? null : new Microsoft.Win32.SafeHandles.SafeFileHandle(fd, ownsHandle: true);
@@ -63,6 +64,7 @@ static unsafe partial class Libc
     /// </summary>
     public static bool TryLockAlone(string path, out Microsoft.Win32.SafeHandles.SafeFileHandle? held)
     {
+        if (!OperatingSystem.IsLinux()) return ManagedFiles.TryLockAlone(path, out held);
         held = null;
         int fd = Open(path, ORdWr | OCreat | OCloExec, 0x1A4);
         if (fd < 0) return true;
@@ -80,6 +82,7 @@ static unsafe partial class Libc
     /// <summary>The file type bits and the size of an open file.</summary>
     public static (int type, long size) Describe(Microsoft.Win32.SafeHandles.SafeFileHandle file)
     {
+        if (!OperatingSystem.IsLinux()) return ManagedFiles.Describe(file);
         byte* buffer = stackalloc byte[256];
         bool added = false;
         file.DangerousAddRef(ref added);
@@ -98,6 +101,7 @@ static unsafe partial class Libc
     /// <summary>The path with every link and dot resolved, or null when some part of it does not exist.</summary>
     public static string? Canonical(string path)
     {
+        if (!OperatingSystem.IsLinux()) return ManagedFiles.Canonical(path);
         IntPtr resolved = RealPath(path, IntPtr.Zero);
         if (resolved == IntPtr.Zero) return null;
         try { return Marshal.PtrToStringUTF8(resolved); }

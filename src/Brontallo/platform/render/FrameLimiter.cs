@@ -7,7 +7,7 @@ namespace Brontallo.Platform;
 /// monotonic clock (clock_nanosleep with TIMER_ABSTIME, accurate to a fraction of a millisecond where a relative
 /// sleep drifts by one), and the next deadline is one period after the last, so time a frame lost is not added to
 /// the one after. A frame that ends more than a whole period late starts the schedule afresh instead of rushing
-/// the following frames to catch up.
+/// the following frames to catch up. Elsewhere than Linux the same schedule runs on the stopwatch and a plain sleep.
 /// </summary>
 sealed partial class FrameLimiter
 {
@@ -53,12 +53,18 @@ sealed partial class FrameLimiter
 
     static long Now()
     {
+        if (!OperatingSystem.IsLinux()) return (long)(System.Diagnostics.Stopwatch.GetTimestamp() * ((double)NanosPerSecond / System.Diagnostics.Stopwatch.Frequency));
         ClockGetTime(ClockMonotonic, out var t);
         return t.Seconds * NanosPerSecond + t.Nanos;
     }
 
     static void SleepUntil(long when)
     {
+        if (!OperatingSystem.IsLinux())
+        {
+            Thread.Sleep(TimeSpan.FromTicks(Math.Max(0, when - Now()) / 100));
+            return;
+        }
         var t = new TimeSpec { Seconds = when / NanosPerSecond, Nanos = when % NanosPerSecond };
         while (ClockNanosleep(ClockMonotonic, TimerAbsolute, t, IntPtr.Zero) == Interrupted) { }
     }

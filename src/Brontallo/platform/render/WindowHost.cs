@@ -63,6 +63,7 @@ public sealed class WindowHost : IHost, IDisposable
             ?? throw new InvalidOperationException($"cannot open a window: the display '{display}' (DISPLAY) does not accept a connection"))
         {
             SoftwareGl.Prepare();
+            GlLibrary.Locate();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             TextMeasure.Of(engine).PrepareWindowFont();
             Raylib.SetConfigFlags(flags);
