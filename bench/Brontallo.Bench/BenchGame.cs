@@ -11,18 +11,22 @@ namespace Brontallo.Bench;
 /// </summary>
 public sealed class BenchGame : IDisposable
 {
-    readonly string dataDir = Path.Combine(Path.GetTempPath(), "brontallo-bench-" + Guid.NewGuid().ToString("N"));
+    readonly string dataDir;
+    readonly bool ownsDataDir;
 
     public Engine Engine { get; }
     public string Scene { get; }
     public bool IsLevel => Scene.StartsWith("Level", StringComparison.Ordinal);
 
     /// <param name="autopilot">Whether the autopilot drives (off when an input track does).</param>
+    /// <param name="dataDir">A data folder to use (kept), instead of a fresh one (deleted with the game).</param>
     /// <param name="extra">More of the game's command line (a quality, a window size).</param>
-    public BenchGame(string scene, bool headless = true, bool autopilot = true, params string[] extra)
+    public BenchGame(string scene, bool headless = true, bool autopilot = true, string? dataDir = null, params string[] extra)
     {
         Scene = scene;
-        var args = new List<string> { "--scene", scene, "--seed", "1", "--data-dir", dataDir };
+        ownsDataDir = dataDir is null;
+        this.dataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "brontallo-bench-" + Guid.NewGuid().ToString("N"));
+        var args = new List<string> { "--scene", scene, "--seed", "1", "--data-dir", this.dataDir };
         if (autopilot) args.Add("--autopilot");
         args.AddRange(headless ? ["--headless"] : ["--fps", "0"]);
         args.AddRange(extra);
@@ -85,6 +89,6 @@ public sealed class BenchGame : IDisposable
     public void Dispose()
     {
         Engine.Dispose();
-        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        if (ownsDataDir && Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
     }
 }

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Brontallo.Platform;
+using Brontallo.Scenes;
 
 namespace Brontallo.Bench;
 
@@ -11,7 +12,8 @@ namespace Brontallo.Bench;
 /// (the remote services answer after simulated network waits) is over by the time it is measured, as it is for a
 /// player 10 s into a level; the measured frames then run as fast as they can. The run is recorded as an input
 /// track (so the figures hold while recording); then that track is played into a fresh run of the level, measured
-/// the same way.
+/// the same way; then the level is driven to its end in a data folder of its own, and a run on that folder, racing
+/// the ghost of that best run with its splits, is measured too.
 /// </summary>
 public sealed class LevelBenchmark : IBenchmark
 {
@@ -43,6 +45,38 @@ public sealed class LevelBenchmark : IBenchmark
             var m = Measure(replay, loop);
             output.WriteLine($"level: that track played back ({track.Count} steps): logic+physics per frame median {FrameTimes.Ms(m.Times.Percentile(0.5))}, " +
                 $"allocated per frame {m.BytesPerFrame:0.#} bytes (target 0)");
+        }
+        WithAGhost(scene, output);
+    }
+
+    /// <summary>A best run of the level kept in a folder, then a run on that folder measured with its ghost shown.</summary>
+    static void WithAGhost(string scene, TextWriter output)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "brontallo-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            int level = LevelScene.NumberOf(scene) ?? throw new InvalidOperationException($"{scene} is not a level");
+            float best;
+            using (var first = new BenchGame(scene, dataDir: folder))
+            {
+                var (loop, _) = Load(first, scene);
+                var records = Records.RecordBook.Of(first.Engine);
+                for (int i = 0; i < 60 * 400 && records.LastRun is null; i++) loop.Frame();
+                first.ThrowOnErrors();
+                best = (records.Best(level) ?? throw new InvalidOperationException($"{scene}: the autopilot kept no best run")).Clock;
+            }
+            using var game = new BenchGame(scene, dataDir: folder);
+            var (raced, _) = Load(game, scene);
+            var ghost = GameManager.instance!.GetComponent<Records.Ghost>() ?? throw new InvalidOperationException($"{scene}: no ghost");
+            var m = Measure(game, raced);
+            if (!ghost.Model.activeSelf) throw new InvalidOperationException($"{scene}: the ghost is not shown");
+            int splits = GameManager.instance!.GetComponent<Records.RunRecorder>()!.SplitCount;
+            output.WriteLine($"level: racing the ghost of a best run of {best:0.0} s ({splits} splits shown): logic+physics per frame median " +
+                $"{FrameTimes.Ms(m.Times.Percentile(0.5))}, allocated per frame {m.BytesPerFrame:0.#} bytes (target 0)");
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
 

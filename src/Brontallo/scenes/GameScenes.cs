@@ -13,6 +13,7 @@ public static class GameScenes
         engine.Scenes.Register(TestTrackScene.Name, TestTrackScene.Build);
         var catalog = LevelCatalog.Load(LevelCatalog.ShippedFolder);
         LevelScene.Register(engine, catalog, () => Vehicles);
+        RecordsScene.Register(engine, catalog);
         // An input track is the inputs of a level run: it starts with the first level and ends once play leaves the levels.
         engine.Actions.TrackScenes = static name => LevelScene.NumberOf(name) is not null;
         Select(engine.Options, catalog);
@@ -42,5 +43,10 @@ public static class GameScenes
     /// <summary>The vehicle templates of level play, in showroom order.</summary>
     public static IReadOnlyList<Prefab> Vehicles { get; } = Enumerable.Range(0, Buses.Count).Select(Buses.Prefab).ToList();
 
-    public static IHost CreateWindowHost(Engine engine) => new WindowHost(engine);
+    /// <summary>The window; a replay watched fast draws one frame in several.</summary>
+    public static IHost CreateWindowHost(Engine engine)
+    {
+        var controls = Records.ReplayWatch.Of(engine).Controls;
+        return new SkippingHost(new WindowHost(engine), () => controls.FramesPerDraw);
+    }
 }

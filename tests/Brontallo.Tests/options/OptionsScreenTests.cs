@@ -61,6 +61,11 @@ public class OptionsScreenTests
         game.Click(Screen + "Tabs/Game");
         game.Click(Screen + "Pages/Game/PauseOnFocusLoss/Switch");
         Assert.Equal(0, game.Prefs.GetInt(OptionKeys.PauseOnFocusLoss));
+        Assert.Equal("ON", game.Text(Screen + "Pages/Game/Ghost/Switch/Text"));
+        game.Click(Screen + "Pages/Game/Ghost/Switch");
+        Assert.Equal(0, game.Prefs.GetInt(Brontallo.Records.RecordKeys.Ghost));
+        game.Frames(1);
+        Assert.Equal("OFF", game.Text(Screen + "Pages/Game/Ghost/Switch/Text"));
 
         // The keys reach the screen's buttons too, and Esc steps back: to the settings panel, then to the main panel.
         game.Tap(Key.Down);

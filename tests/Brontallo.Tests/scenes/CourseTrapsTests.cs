@@ -56,6 +56,24 @@ public class CourseTrapsTests
         Assert.Equal(thickness, outline.WallThickness(piece, station, WallSides.Right), 3);
     }
 
+    /// <summary>
+    /// The walled landing after a gap is 4 m wider on each side for 10 m, then narrows to its width with walls that
+    /// lean in by 8 degrees; an open landing ramp keeps its width.
+    /// </summary>
+    [Theory]
+    [InlineData(0, 160f, 10f)]
+    [InlineData(0, 170f, 10f)]
+    [InlineData(0, 184.23f, 8f)]
+    [InlineData(0, 198.5f, 6f)]
+    [InlineData(0, 210f, 6f)]
+    [InlineData(1, 160f, 6f)]
+    public void ALandingAfterAGap_OpensWiderThanItsRoad(int course, float station, float half)
+    {
+        var landing = course == 0 ? Straight(50) : Ramp(50, -1);
+        var outline = new CourseOutline(new CoursePath([Ramp(50, 1), Straight(100), Gap(10), landing]));
+        Assert.Equal(half, outline.HalfWidth(3, station), 2);
+    }
+
     [Fact]
     public void TheShippedLevels_HaveNoTraps()
     {

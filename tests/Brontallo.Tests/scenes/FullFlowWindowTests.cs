@@ -182,6 +182,9 @@ public sealed class FullFlowWindowTests : IDisposable
 
         string revive = ButtonIn(gm.Fail_Panel!, "Continue");
         Until(game, () => Shown(game, revive) && NoAd(game), 30, "the fail panel's video offer");
+        // The box pops in once the video interstitial has gone: a click while it still grows can miss its button.
+        var box = gm.Fail_Panel!.transform.Find("Box")!;
+        Until(game, () => box.localScale == Vector3.One, 10, "the fail box to pop in");
         Shot(game, "15-level2-failed");
         RewardedVideo.Watch(game, revive, "revive", () => Shot(game, "16-revive-video"));
         Until(game, () => gm._GameStatus == CurrentGameStatus.GamePlay, 20, "the revive");

@@ -114,6 +114,9 @@ public class LevelReaderTests
         "Level7.json: props[0] \"b\\u001b[2J\" (beacon): field 'at': is missing (or give 'position')")]
     [InlineData("{ \"kind\": \"straight\", \"length\": 80, \"width\": 16 }", "{ \"kind\": \"gap\", \"length\": 10 }",
         "Level7.json: road[4] (gap): field 'kind': a course cannot start or end with a gap")]
+    [InlineData("\"drive\": [", "\"medals\": { \"gold\": 50, \"silver\": 40, \"bronze\": 90 }, \"drive\": [",
+        "Level7.json: level.medals: field 'silver': wants more seconds than gold's 50, not 40")]
+    [InlineData("\"drive\": [", "\"medals\": { \"gold\": 50, \"silver\": 60 }, \"drive\": [", "Level7.json: level.medals: field 'bronze': is missing")]
     [InlineData("\"road\": [", "\"road\": {", "Level7.json: not valid JSON at line 5, position 5")]
     [InlineData("\"drive\": [", "\"look\": { \"terrain\": \"moon\" }, \"drive\": [",
         "Level7.json: level.look: field 'terrain': wants one of hills, autumn, dunes, snow, sea, city, lava, not \"moon\"")]

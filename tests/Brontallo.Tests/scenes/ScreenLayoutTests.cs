@@ -153,6 +153,18 @@ public class ScreenLayoutTests
 
         Screen("main panel", m.MainMenu_Panel!, Ads.Banner, m.FreeCoins);
         Screen("level selection", m.LevelSelection_Panel!, Ads.Banner);
+        // Every tile with the widest records it can show: a medal, a best time near an hour and the watch button.
+        foreach (var tile in m.LevelSelection_Panel!.GetComponentsInChildren<Brontallo.Records.LevelTileRecords>())
+        {
+            tile.enabled = false;
+            tile.MedalDisc.gameObject.SetActive(true);
+            tile.MedalLabel.text = "B";
+            tile.BestTime.gameObject.SetActive(true);
+            tile.BestTime.text = "59:59.99";
+            tile.WatchButton.SetActive(true);
+        }
+        foreach (var l in m.LevelLock) l.SetActive(false);
+        Check(game, "level selection with records", Ads.Banner, width, height, faults);
         Screen("showroom", m.VehicleSelection_Panel!, Ads.Banner, m.StoreBuyBtn, m.StoreNextBtn);
         Screen("paint shop", m.VehicleColorSelection_Panel!, Ads.Banner, m.ColorBuyBtn, m.ColorNextBtn);
         Screen("settings", m.Setting_Panel!, Ads.Banner, m.SoundOn, m.MusicOn);
@@ -214,9 +226,28 @@ public class ScreenLayoutTests
         foreach (var t in gm.CashEarnedText.Concat(gm.StuntBonusText).Concat(gm.TimeBonusText).Concat(gm.TotalEarnedText)) t.text = "99,999";
         foreach (var t in gm.TimeTakenText) t.text = "59:59";
         gm.ContinueBtn.SetActive(true);
+        // The records' widest: a time near an hour, the best beside it, the longest line under the medal.
+        var records = gm.GetComponent<Brontallo.Records.ResultsRecords>()!;
+        records.enabled = false;
+        records.FailBest.text = "BEST 59:59.99";
+        records.RunTime.text = "59:59.99";
+        records.BadgeLabel.text = "BRONZE";
+        records.NextMedal.text = "CONTINUED: NO RECORD";
+        records.BestLabel.text = "BEST 59:59.99";
+        records.Difference.text = "-59:59.99";
+        records.WatchButtons.ForEach(b => b.SetActive(true));
         Screen("failed", false, false, false, true, false, false, false, Ads.Banner);
         gm.DoubleRewardBtn.SetActive(true);
         Screen("complete", false, true, false, false, false, false, false, Ads.Banner);
+        records.NextMedal.text = "SILVER AT 59:59.99";
+        records.BestLabel.text = "NEW RECORD";
+        Screen("complete with a record", false, true, false, false, false, false, false, Ads.Banner);
+        var split = gm.GetComponent<Brontallo.Records.SplitHud>()!;
+        split.enabled = false;
+        split.Box.SetActive(true);
+        split.Clock.text = "59:59.99";
+        split.Difference.text = "+59:59.99";
+        Screen("driving past a checkpoint", true, false, false, false, false, false, false, Ads.Banner);
         Screen("coins doubled", false, false, false, false, false, false, true, Ads.Banner);
         Screen("loading", false, false, false, false, false, true, false, Ads.Both);
         gm.Ad_Loading!.SetActive(true);

@@ -26,6 +26,7 @@ public static class CommandLine
           --driver NAME          the autopilot drives as line (the default), sloppy or gas
           --inputs FILE          play an input track into the level instead of the keys and pad
           --record FILE          write the inputs of the level run to FILE as an input track
+          --replay FILE          watch a replay the game kept (replays/ in the data folder); headless, check it
           --level N              start level N (its scene LevelN) with the selection below
           --vehicle I            the vehicle to drive, from 0 (default 0)
           --paint I              the paint, from 0 (default 0)
@@ -71,6 +72,7 @@ public static class CommandLine
                     case "--screenshot": o = o with { ScreenshotFile = FullPath(a, Value()) }; break;
                     case "--inputs": o = o with { InputsFile = FullPath(a, Value()) }; break;
                     case "--record": o = o with { RecordFile = FullPath(a, Value()) }; break;
+                    case "--replay": o = o with { ReplayFile = FullPath(a, Value()) }; break;
                     case "--size":
                         var (w, h) = Size(Value());
                         o = o with { Width = w, Height = h, SizeGiven = true };
@@ -83,8 +85,14 @@ public static class CommandLine
         if (o.InputsFile is not null && o.RecordFile is not null) return (null, "--inputs and --record: a run plays a track or records one, not both", false);
         if (o.InputsFile is not null && o.Autopilot)
             return (null, $"--inputs and {(o.Driver is null ? "--autopilot" : "--driver")}: the track drives, so the autopilot cannot", false);
+        if (o.ReplayFile is not null && ReplayConflict(o) is string other)
+            return (null, $"--replay and {other}: the replay says how its run was driven and with which level, bus and paint", false);
         return (o, null, false);
     }
+
+    static string? ReplayConflict(EngineOptions o) =>
+        o.InputsFile is not null ? "--inputs" : o.RecordFile is not null ? "--record" : o.Autopilot ? (o.Driver is null ? "--autopilot" : "--driver")
+        : o.Level is not null ? "--level" : o.Vehicle is not null ? "--vehicle" : o.Paint is not null ? "--paint" : null;
 
     static string FullPath(string name, string v)
     {

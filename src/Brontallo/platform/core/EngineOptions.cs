@@ -33,6 +33,9 @@ public sealed record EngineOptions
     public string? InputsFile { get; init; }
     public string? RecordFile { get; init; }
 
+    /// <summary>A replay to watch (--replay); the game reads it before the engine is made.</summary>
+    public string? ReplayFile { get; init; }
+
     /// <summary>The level to start (its scene is the first one) and the vehicle and paint to drive it with.</summary>
     public int? Level { get; init; }
     public int? Vehicle { get; init; }

@@ -40,21 +40,15 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         string? problem = read.Bytes is null ? read.Problem : Parse(read.Bytes, Values, repairs);
         if (problem is null && repairs.Count == 0) return;
 
-        string aside = FreeAsideName(path);
-        try
-        {
-            if (problem is null) File.Copy(path, aside);
-            else File.Move(path, aside);
-            SetAsidePath = aside;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (DamagedFile.SetAside(path, copy: problem is null, out string? failure) is not { } aside)
         {
             Values.Clear();
             saver = null;
-            log.Alert($"preferences file '{path}' is damaged ({problem ?? repairs[0]}) and cannot be set aside ({e.Message}); " +
+            log.Alert($"preferences file '{path}' is damaged ({problem ?? repairs[0]}) and cannot be set aside ({failure}); " +
                 "it is left as it is, and progress of this run will not be kept");
             return;
         }
+        SetAsidePath = aside;
         if (problem is not null)
         {
             Values.Clear();
@@ -63,15 +57,6 @@ public sealed class FilePreferenceStore : MemoryPreferenceStore
         }
         foreach (var repair in repairs) log.Warning($"preferences file '{path}': {repair} (the file as it was is kept as '{aside}')");
         Dirty = true;
-    }
-
-    /// <summary>The file's name with a time stamp, and a counter when that name is taken, so no earlier copy is lost.</summary>
-    static string FreeAsideName(string path)
-    {
-        string stem = $"{path}.damaged-{DateTime.Now:yyyyMMdd-HHmmss-fff}";
-        string name = stem;
-        for (int n = 2; File.Exists(name); n++) name = $"{stem}-{n}";
-        return name;
     }
 
     /// <summary>

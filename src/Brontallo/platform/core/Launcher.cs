@@ -10,9 +10,11 @@ public static class Launcher
     /// <summary>
     /// The whole command line: <c>--help</c>, a bad argument (one line naming it, then the usage, code 2), no display
     /// without <c>--headless</c> (one line, code 2), else the run. Returns the process exit code.
+    /// <paramref name="prepare"/> lets the game settle options from the files they name before the engine is made
+    /// (a replay says which level, bus and seed); it refuses with a <see cref="StartRefusedException"/> (one line, code 2).
     /// </summary>
     public static int Start(string[] args, TextWriter stdout, TextWriter stderr, Func<string, string?> environment,
-        Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost)
+        Action<Engine> registerScenes, Func<Engine, IHost> makeWindowHost, Func<EngineOptions, EngineOptions>? prepare = null)
     {
         var (options, error, help) = CommandLine.Parse(args);
         if (help)
@@ -30,6 +32,15 @@ public static class Launcher
         {
             stderr.WriteLine("brontallo: no display to open a window on (DISPLAY is not set); use --headless to run without one");
             return 2;
+        }
+        if (prepare is not null)
+        {
+            try { options = prepare(options); }
+            catch (StartRefusedException e)
+            {
+                stderr.WriteLine($"brontallo: {e.Message}");
+                return 2;
+            }
         }
         InputTrack? inputs = null;
         if (options.InputsFile is string file)

@@ -43,10 +43,16 @@ public sealed class TimeState
     /// <summary>Scaled frame time, or the fixed step inside a fixed step.</summary>
     public float deltaTime => InFixedStep ? fixedDeltaTime : frameDeltaTime;
 
+    /// <summary>The frame's length on the real clock, not clamped: what an input track takes down.</summary>
+    internal float FrameSeconds { get; private set; }
+
     internal void BeginFrame(double realDelta)
     {
-        realtimeSinceStartup += realDelta;
-        unscaledDeltaTime = (float)Math.Clamp(realDelta, 0, MaxFrameTime);
+        // A frame lasts a float's worth of seconds, on the real clock too: a frame taken down as a float (an input
+        // track, a replay) then plays back with the same clocks, real-time waits included, to the last bit.
+        FrameSeconds = (float)realDelta;
+        realtimeSinceStartup += FrameSeconds;
+        unscaledDeltaTime = Math.Clamp(FrameSeconds, 0f, MaxFrameTime);
         frameDeltaTime = unscaledDeltaTime * scale;
         timeAsDouble += frameDeltaTime;
         unscaledTime += unscaledDeltaTime;
@@ -57,7 +63,7 @@ public sealed class TimeState
     /// <summary>A frame in which the game stands still (suspended behind a full-screen ad): only the real clock moves.</summary>
     internal void BeginSuspendedFrame(double realDelta)
     {
-        realtimeSinceStartup += realDelta;
+        realtimeSinceStartup += (float)realDelta;
         unscaledDeltaTime = 0f;
         frameDeltaTime = 0f;
     }
@@ -84,4 +90,18 @@ public sealed class TimeState
     internal void ExitFixedStep() => InFixedStep = false;
 
     internal void MarkLevelLoad() => levelLoadTime = timeAsDouble;
+
+    /// <summary>The scaled time carried into the next frame's fixed steps (less than one step).</summary>
+    internal double FixedLeftover => accumulator;
+
+    /// <summary>
+    /// Sets the game clock and the fixed-step leftover to what they were when a recorded run began, as that run's
+    /// scene loads: what moves on the game clock (a bobbing deck, a routine's wait) then moves exactly as it did.
+    /// </summary>
+    internal void ResumeAt(double gameTime, double fixedLeftover)
+    {
+        timeAsDouble = gameTime;
+        levelLoadTime = gameTime;
+        accumulator = fixedLeftover;
+    }
 }

@@ -81,12 +81,24 @@ public sealed class ActionState
     /// <summary>Takes down the actions into <paramref name="into"/> once a track scene is active.</summary>
     public void Record(InputTrack into) => Arm(into, play: false);
 
+    /// <summary>A track is waiting for its scene, being played or being recorded (one that has ended is not).</summary>
+    public bool TrackInUse => track is not null && phase != TrackPhase.Over;
+
     void Arm(InputTrack t, bool play)
     {
-        if (track is not null) throw new InvalidOperationException("a track is already being played or recorded");
+        if (TrackInUse) throw new InvalidOperationException("a track is already being played or recorded");
         track = t;
         playing = play;
         phase = TrackPhase.Waiting;
+        frame = 0;
+        cursor = 0;
+        last = default;
+    }
+
+    /// <summary>Ends the track being played at once: from the next frame the keys and pad drive again.</summary>
+    public void StopPlaying()
+    {
+        if (playing && TrackInUse) phase = TrackPhase.Over;
     }
 
     /// <summary>How long the frame about to start lasts for the game: as the track says while one runs, else the real time.</summary>

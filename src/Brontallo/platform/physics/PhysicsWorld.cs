@@ -52,6 +52,7 @@ public sealed class PhysicsWorld : IFixedStepSystem, IFrameSystem, IDisposable
     PhysicsWorld()
     {
         world = new World { SubstepCount = Substeps, SolverIterations = (8, 4) };
+        PhysicsRepeatability.SeedTree(world);
         rayPre = RayPre;
         rayPost = static r => r.Lambda > 0f;
         WarmUp(world);

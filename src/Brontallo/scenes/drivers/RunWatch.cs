@@ -4,9 +4,10 @@ namespace Brontallo.Scenes;
 /// Watches how a level run goes, for the report, once per physics step while the run is being driven:
 /// <list type="bullet">
 /// <item><see cref="Respawns"/>: times the bus was put back at a checkpoint;</item>
-/// <item><see cref="WallEscapes"/>: times the bus's centre crossed a wall or rail line (a quarter of a metre past
-/// the wall's inner face, seen from above, not far below the road) from the road side (a bus already beyond the line
-/// where a wall begins, after flying wide over a gap, came round the wall rather than over it);</item>
+/// <item><see cref="WallEscapes"/>: times the bus's centre of mass crossed a wall or rail line (a quarter of a metre past
+/// the wall's inner face, seen from above, not far below the road nor high over it) from the road side (a bus already
+/// beyond the line where a wall begins, after flying wide over a gap, came round the wall rather than over it; one
+/// that crosses the line high in the air, off the side of a ramp, never came near the wall's top);</item>
 /// <item><see cref="MaxRise"/>: the most the bus's centre rose, in the air, above where it was at its last ground
 /// contact, leaving out flights off ramps and over gaps and the slow-motion flights.</item>
 /// </list>
@@ -15,6 +16,9 @@ public sealed class RunWatch : Behaviour
 {
     /// <summary>How far past a wall's inner face the centre has gone over it.</summary>
     public const float PastWall = 0.25f;
+
+    /// <summary>A bus this far above the road is flying, not going over a wall 1.4 m high: a hop off a wall stays far lower.</summary>
+    const float HighOverRoad = 4f;
 
     /// <summary>Taking off this close after a ramp's top or before a gap is a jump.</summary>
     const float LipMetres = 10f;
@@ -74,7 +78,9 @@ public sealed class RunWatch : Behaviour
         if (Vector3.Distance(at, last) > bus.Rigid.velocity.Length() * dt * 2f + 1f) Reset();
         last = at;
         sample = edges.Nearest(at, sample);
-        Walls(at);
+        // The body's centre, not the origin on the ground under it: a bus leaning on a wall swings its origin out over
+        // the wall's line while its body stays on the road.
+        Walls(bus.Rigid.worldCenterOfMass);
         Rise(at);
     }
 
@@ -95,7 +101,8 @@ public sealed class RunWatch : Behaviour
     void Walls(Vector3 at)
     {
         var e = edges!;
-        if (at.Y < e.RoadY(sample) - 1.5f)
+        float overRoad = at.Y - e.RoadY(sample);
+        if (overRoad < -1.5f || overRoad > HighOverRoad)
         {
             lineLeft = lineRight = false;
             return;

@@ -6,17 +6,31 @@ namespace Brontallo.Scenes;
 /// <see cref="MinTaper"/> metres, longer for a big step so that a wall never leans in by more than
 /// <see cref="MaxTaperDegrees"/>: a bus that follows a wall is turned, never stopped by a face across the road.
 /// A wall that starts or ends next to a piece without one on that side (a ramp, a gap, a bridge with rails) grows
-/// out of the road's edge over <see cref="WedgeLength"/> metres for the same reason. At the two ends of the course
-/// the walls run to the end blocks the course builder closes it with.
+/// out of the road's edge over <see cref="WedgeLength"/> metres for the same reason. A walled piece after a gap opens
+/// <see cref="LandingFlare"/> metres wider on each side for its first <see cref="LandingLength"/> metres, then
+/// narrows to its width: a bus that jumps crooked lands on the road and is turned in by the walls instead of
+/// coming down astride them. At the two ends of the course the walls run to the end blocks the course builder
+/// closes it with.
 /// </summary>
 public sealed class CourseOutline
 {
     public const float MinTaper = 15f;
     public const float MaxTaperDegrees = 8f;
     public const float WedgeLength = 6f;
+    public const float LandingFlare = 4f;
+    public const float LandingLength = 10f;
 
-    /// <summary>How one end of a piece changes its width: over <paramref name="Length"/> metres from <paramref name="EdgeWidth"/> at the seam.</summary>
-    readonly record struct Taper(float Length, float EdgeWidth);
+    /// <summary>
+    /// How one end of a piece changes its width: <paramref name="EdgeWidth"/> at the seam and for
+    /// <paramref name="Hold"/> metres from it, then over <paramref name="Length"/> metres to the piece's own.
+    /// </summary>
+    readonly record struct Taper(float Hold, float Length, float EdgeWidth)
+    {
+        public float Reach => Hold + Length;
+
+        /// <summary>How much of the step is left <paramref name="from"/> metres from the seam: 1 at it, 0 past the taper.</summary>
+        public float Share(float from) => Length <= 0f || from >= Reach ? 0f : MathF.Min(1f, 1f - (from - Hold) / Length);
+    }
 
     /// <summary>How one wall of a piece grows out of the edge at each end (0 where it runs on, full thickness at once).</summary>
     readonly record struct Wall(float StartWedge, float EndWedge);
@@ -40,11 +54,18 @@ public sealed class CourseOutline
             var before = Neighbour(i - 1);
             var after = Neighbour(i + 1);
             float start = before is { } b && b.Width < piece.Width ? TaperLength(piece.Width - b.Width) : 0f;
+            float hold = 0f, startWidth = before?.Width ?? piece.Width;
+            if (i > 0 && path.Pieces[i - 1].Kind == RoadKind.Gap && piece.Walls != WallSides.None)
+            {
+                startWidth = piece.Width + 2 * LandingFlare;
+                hold = LandingLength;
+                start = TaperLength(2 * LandingFlare);
+            }
             float end = after is { } a && a.Width < piece.Width ? TaperLength(piece.Width - a.Width) : 0f;
             // A piece too short for both tapers shares its length between them; the trap check tells when that is too steep.
-            float fit = start + end > piece.Length ? piece.Length / (start + end) : 1f;
-            starts[i] = new Taper(start * fit, before?.Width ?? piece.Width);
-            ends[i] = new Taper(end * fit, after?.Width ?? piece.Width);
+            float fit = hold + start + end > piece.Length ? piece.Length / (hold + start + end) : 1f;
+            starts[i] = new Taper(hold * fit, start * fit, startWidth);
+            ends[i] = new Taper(0f, end * fit, after?.Width ?? piece.Width);
             lefts[i] = WallOf(i, WallSides.Left);
             rights[i] = WallOf(i, WallSides.Right);
         }
@@ -76,9 +97,9 @@ public sealed class CourseOutline
         float from = station - path.StartOf(piece), to = p.Length - from;
         float width = p.Width;
         var s = starts[piece];
-        if (s.Length > 0f && from < s.Length) width += (s.EdgeWidth - p.Width) * (1f - from / s.Length);
+        width += (s.EdgeWidth - p.Width) * s.Share(from);
         var e = ends[piece];
-        if (e.Length > 0f && to < e.Length) width += (e.EdgeWidth - p.Width) * (1f - to / e.Length);
+        width += (e.EdgeWidth - p.Width) * e.Share(to);
         return width / 2;
     }
 
@@ -104,9 +125,9 @@ public sealed class CourseOutline
         var p = path.Pieces[piece];
         float s0 = path.StartOf(piece), s1 = s0 + p.Length;
         var at = new List<float> { s0, s1 };
-        foreach (float d in new[] { starts[piece].Length, lefts[piece].StartWedge, rights[piece].StartWedge })
+        foreach (float d in new[] { starts[piece].Hold, starts[piece].Reach, lefts[piece].StartWedge, rights[piece].StartWedge })
             if (d > 0f && d < p.Length) at.Add(s0 + d);
-        foreach (float d in new[] { ends[piece].Length, lefts[piece].EndWedge, rights[piece].EndWedge })
+        foreach (float d in new[] { ends[piece].Reach, lefts[piece].EndWedge, rights[piece].EndWedge })
             if (d > 0f && d < p.Length) at.Add(s1 - d);
         at.Sort();
         for (int i = at.Count - 1; i > 0; i--)

@@ -5,10 +5,10 @@ namespace Brontallo.Scenes;
 /// <summary>
 /// Finds the places of a level where the course can trap a player: a wall that turns more than
 /// <see cref="MaxWallTurnDegrees"/> from one stretch to the next (a sideways step shows as one: a face across the
-/// road that stops a bus dead), a wall that starts or ends inside the road, an edge without a wall or rails that is not on a
-/// ramp, a gap or a deck with no respawn volume ("restart") under it. The walls it follows are the course's own
-/// (as <see cref="CourseOutline"/> lays them) and the rails among the props. The game checks every level file with
-/// it when it starts; each fault is one line naming the item and the station.
+/// road that stops a bus dead), a wall that starts or ends inside the road, an edge without a wall or rails that
+/// is not on a ramp, a gap or a deck with no respawn volume ("restart") under it. The walls it follows are the
+/// course's own (as <see cref="CourseOutline"/> lays them) and the rails among the props. The game checks every
+/// level file with it when it starts; each fault is one line naming the item and the station.
 /// </summary>
 public static class CourseTraps
 {
@@ -22,6 +22,8 @@ public static class CourseTraps
 
     const float Spacing = 0.25f;
 
+    static readonly float MostTurnCosine = MathF.Cos(MaxWallTurnDegrees * MathF.PI / 180f);
+
     /// <summary>Fails with the level's first trap, if it has one.</summary>
     public static void Check(LevelData level)
     {
@@ -33,7 +35,8 @@ public static class CourseTraps
     public static List<string> Find(LevelData level)
     {
         var outline = new CourseOutline(level.Path);
-        var rails = level.Props.Where(p => p.Footprint is { Walls: not WallSides.None }).ToList();
+        var rails = level.Props.Where(p => p.Footprint is { Walls: not WallSides.None })
+            .Select(p => new Rails(p.Place.Point(level.Path), Quaternion.Inverse(p.Place.Rotation(level.Path)), p.Footprint!)).ToList();
         var catches = level.Volumes.Where(v => v.Kind == "restart").ToList();
         var traps = new List<string>();
         foreach (var side in new[] { WallSides.Left, WallSides.Right }) Walls(outline, rails, side, traps);
@@ -44,8 +47,11 @@ public static class CourseTraps
 
     readonly record struct Sample(int Piece, float Station, float? Guard, float Half, Vector2 Point);
 
+    /// <summary>A prop's rails: where they stand and how they are turned (inverted, to take points into their frame).</summary>
+    readonly record struct Rails(Vector3 Origin, Quaternion Inverse, PropFootprint Footprint);
+
     /// <summary>Walks one side of the course, piece by piece, comparing each sample of its guard line with the last.</summary>
-    static void Walls(CourseOutline outline, List<PropData> rails, WallSides side, List<string> traps)
+    static void Walls(CourseOutline outline, List<Rails> rails, WallSides side, List<string> traps)
     {
         var path = outline.Path;
         string name = side == WallSides.Left ? "left" : "right";
@@ -96,11 +102,10 @@ public static class CourseTraps
         var d = here.Point - prev.Point;
         if (d.LengthSquared() < 1e-8f) return;
         var direction = Vector2.Normalize(d);
-        if (lastDirection is { } before)
+        if (lastDirection is { } before && Vector2.Dot(before, direction) < MostTurnCosine)
         {
             float turn = MathF.Acos(Math.Clamp(Vector2.Dot(before, direction), -1f, 1f)) * 180f / MathF.PI;
-            if (turn > MaxWallTurnDegrees)
-                traps.Add($"{Item(path, here.Piece)}: its {name} wall turns {N(turn)} degrees at station {N(prev.Station)} (at most {N(MaxWallTurnDegrees)})");
+            traps.Add($"{Item(path, here.Piece)}: its {name} wall turns {N(turn)} degrees at station {N(prev.Station)} (at most {N(MaxWallTurnDegrees)})");
         }
         lastDirection = direction;
     }
@@ -122,7 +127,7 @@ public static class CourseTraps
     /// The side's guard at a station of a piece: how far from the centre line the innermost wall or rail stands
     /// (null where there is none).
     /// </summary>
-    static Sample At(CourseOutline outline, List<PropData> rails, int piece, float station, WallSides side)
+    static Sample At(CourseOutline outline, List<Rails> rails, int piece, float station, WallSides side)
     {
         var path = outline.Path;
         var pose = path.At(station);
@@ -131,20 +136,19 @@ public static class CourseTraps
         float sign = side == WallSides.Left ? -1f : 1f;
         foreach (var r in rails)
         {
-            if (!r.Footprint!.Walls.HasFlag(side)) continue;
-            if (RailOffset(path, r, pose, sign) is float g && (guard is null || g < guard)) guard = g;
+            if (!r.Footprint.Walls.HasFlag(side)) continue;
+            if (RailOffset(r, pose, sign) is float g && (guard is null || g < guard)) guard = g;
         }
         var point = pose.Position + pose.Right * (sign * (guard ?? half));
         return new Sample(piece, station, guard, half, new Vector2(point.X, point.Z));
     }
 
     /// <summary>Where the inner face of a rail on one side crosses the road's cross-line at a pose, as a distance from the centre; null when it does not.</summary>
-    static float? RailOffset(CoursePath path, PropData rails, CoursePose pose, float sign)
+    static float? RailOffset(Rails rails, CoursePose pose, float sign)
     {
-        var f = rails.Footprint!;
-        var inverse = Quaternion.Inverse(rails.Place.Rotation(path));
-        var centre = Vector3.Transform(pose.Position - rails.Place.Point(path), inverse);
-        var across = Vector3.Transform(pose.Right * sign, inverse);
+        var f = rails.Footprint;
+        var centre = Vector3.Transform(pose.Position - rails.Origin, rails.Inverse);
+        var across = Vector3.Transform(pose.Right * sign, rails.Inverse);
         float wallX = MathF.Sign(sign) * f.InnerFace;
         if (MathF.Abs(across.X) < 1e-3f) return null;
         float t = (wallX - centre.X) / across.X;

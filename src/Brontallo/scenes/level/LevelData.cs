@@ -9,4 +9,8 @@ public sealed record LevelData(
     IReadOnlyList<VolumeData> Volumes,
     IReadOnlyList<DrivePoint> Drive,
     IReadOnlyList<PropData> Props,
-    LevelLook Look);
+    LevelLook Look)
+{
+    /// <summary>The medal times the level's runs are measured against (none when the file gives none).</summary>
+    public Records.MedalTimes? Medals { get; init; }
+}

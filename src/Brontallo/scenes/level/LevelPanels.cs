@@ -1,3 +1,5 @@
+using Brontallo.Records;
+
 namespace Brontallo.Scenes;
 
 /// <summary>
@@ -57,8 +59,9 @@ public static class LevelPanels
         clock.raycastTarget = false;
         clock.Rect().At(Top, new Vector2(0, 24), new Vector2(300, 104));
         gm.TimerText = UI.Text(clock, "Timer", "00:00", 68f, PanelKit.Ink);
+        // A click on pause or resume is taken down as the pause key's press, so a run paused with the mouse replays.
         PanelKit.Button(panel.transform, "Pause", "II", PanelKit.Plain with { a = 0.85f }, new Vector2(1, 0), new Vector2(-28, 24),
-            new Vector2(132, 132), gm.Pause_Button, 64f);
+            new Vector2(132, 132), () => RunRecorder.Clicked(gm, ActionPresses.Pause, gm.Pause_Button), 64f);
         var controls = VehicleMobileControls.Build(canvas);
         controls.transform.SetParent(panel.transform, false);
         var dial = UI.Image(panel.transform, "Speed", PanelKit.Box with { a = 0.7f }, 24f);
@@ -110,7 +113,7 @@ public static class LevelPanels
         var box = PanelKit.BoxIn(panel, new Vector2(980, 1000));
         PanelKit.Title(box, "PAUSED", PanelKit.Ink);
         var wide = new Vector2(620, 104);
-        PanelKit.Button(box, "Resume", "RESUME", PanelKit.Go, Top, new Vector2(0, 180), wide, gm.Resume_Button);
+        PanelKit.Button(box, "Resume", "RESUME", PanelKit.Go, Top, new Vector2(0, 180), wide, () => RunRecorder.Clicked(gm, ActionPresses.Pause, gm.Resume_Button));
         PanelKit.Button(box, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(0, 300), wide, gm.Restart_Button);
         PanelKit.Button(box, "Home", "HOME", PanelKit.Home, Top, new Vector2(0, 420), wide, gm.Home_Button);
         var half = new Vector2(400, 96);
@@ -160,15 +163,17 @@ public static class LevelPanels
     static GameObject Fail(Canvas canvas, GameManager gm)
     {
         var panel = PanelKit.Panel(canvas, "Fail_Panel", dimmed: true);
-        var box = PanelKit.BoxIn(panel, new Vector2(1000, 940));
+        // The records row (the level's best, the watch button) sits between the read-outs and the buttons.
+        const float records = RecordsPanels.RowHeight;
+        var box = PanelKit.BoxIn(panel, new Vector2(1000, 940 + records));
         box.gameObject.AddComponent<set_counter>();
         box.gameObject.AddComponent<Animation>().clip = PopIn("Fail intro", 0.5f);
         PanelKit.Title(box, "LEVEL FAILED", new Color(1f, 0.42f, 0.36f));
         Readouts(box, gm, 170);
-        gm.ContinueBtn = PanelKit.Button(box, "Continue", "CONTINUE (VIDEO)", PanelKit.Video, Top, new Vector2(0, 560), new Vector2(700, 104), gm.Continue).gameObject;
+        gm.ContinueBtn = PanelKit.Button(box, "Continue", "CONTINUE (VIDEO)", PanelKit.Video, Top, new Vector2(0, 560 + records), new Vector2(700, 104), gm.Continue).gameObject;
         var half = new Vector2(420, 100);
-        PanelKit.Button(box, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(-225, 690), half, gm.Restart_Button);
-        PanelKit.Button(box, "Home", "HOME", PanelKit.Home, Top, new Vector2(225, 690), half, gm.Home_Button);
+        PanelKit.Button(box, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(-225, 690 + records), half, gm.Restart_Button);
+        PanelKit.Button(box, "Home", "HOME", PanelKit.Home, Top, new Vector2(225, 690 + records), half, gm.Home_Button);
         return panel;
     }
 
@@ -179,7 +184,9 @@ public static class LevelPanels
     static GameObject Complete(Canvas canvas, GameManager gm, int level)
     {
         var panel = PanelKit.Panel(canvas, "Complete_Panel", dimmed: true);
-        var box = PanelKit.BoxIn(panel, new Vector2(1000, 1000));
+        // The records row (the run's medal and time, the best, the watch button) sits between the read-outs and the buttons.
+        const float records = RecordsPanels.RowHeight;
+        var box = PanelKit.BoxIn(panel, new Vector2(1000, 1000 + records));
         var go = box.gameObject;
         go.AddComponent<set_counter>();
         var show = go.AddComponent<HandleCompleteAnim>();
@@ -213,12 +220,12 @@ public static class LevelPanels
 
         var buttons = UI.Element(box, "Buttons");
         buttons.gameObject.AddComponent<CanvasGroup>();
-        gm.DoubleRewardBtn = PanelKit.Button(buttons, "DoubleCoins", "DOUBLE COINS (VIDEO)", PanelKit.Video, Top, new Vector2(0, 660), new Vector2(760, 104), gm.DoubleCoins).gameObject;
+        gm.DoubleRewardBtn = PanelKit.Button(buttons, "DoubleCoins", "DOUBLE COINS (VIDEO)", PanelKit.Video, Top, new Vector2(0, 660 + records), new Vector2(760, 104), gm.DoubleCoins).gameObject;
         var third = new Vector2(290, 100);
-        var next = PanelKit.Button(buttons, "Next", "NEXT", PanelKit.Go, Top, new Vector2(-305, 790), third, gm.Next_Button);
+        var next = PanelKit.Button(buttons, "Next", "NEXT", PanelKit.Go, Top, new Vector2(-305, 790 + records), third, gm.Next_Button);
         show.ButtonText = next.GetComponentInChildren<Text>()!;
-        PanelKit.Button(buttons, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(0, 790), third, gm.Restart_Button);
-        PanelKit.Button(buttons, "Home", "HOME", PanelKit.Home, Top, new Vector2(305, 790), third, gm.Home_Button);
+        PanelKit.Button(buttons, "Restart", "RESTART", PanelKit.Again, Top, new Vector2(0, 790 + records), third, gm.Restart_Button);
+        PanelKit.Button(buttons, "Home", "HOME", PanelKit.Home, Top, new Vector2(305, 790 + records), third, gm.Home_Button);
         buttons.gameObject.SetActive(false);
 
         var intro = PopIn("Complete intro", 0.5f).Active("Buttons", (0f, false));

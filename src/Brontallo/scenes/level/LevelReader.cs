@@ -14,7 +14,8 @@ namespace Brontallo.Scenes;
 ///   "volumes": [ { "kind": "checkpoint", "at": 10, "size": [12, 5, 2] }, ... ],   kind settings next to the common fields
 ///   "drive":   [ { "at": 0, "speed": 60 }, { "at": 80, "speed": 90, "boost": true }, ... ],
 ///   "props":   [ { "kind": "platform", "at": 300, "offset": [0, -4], "size": [12, 1, 40] }, ... ],   optional
-///   "look":    { "sky": ["#3366CC", "#DDEEFF"], "road": "#45474F", ... } }                           optional
+///   "look":    { "sky": ["#3366CC", "#DDEEFF"], "road": "#45474F", ... },                          optional
+///   "medals":  { "gold": 38, "silver": 44, "bronze": 60 } }                                             optional
 /// </code>
 /// Every error is one line naming the file, the item and the field.
 /// </summary>
@@ -72,8 +73,9 @@ public static class LevelReader
             var drive = ReadDrive(top, path);
             var props = ReadProps(top, path);
             var look = LevelLook.Read(top);
+            var medals = ReadMedals(top);
             top.RejectUnknown();
-            return new LevelData(number, file, path, start, volumes, drive, props, look);
+            return new LevelData(number, file, path, start, volumes, drive, props, look) { Medals = medals };
         }
     }
 
@@ -195,6 +197,18 @@ public static class LevelReader
             props.Add(new PropData(kindName, name, place, build, footprint));
         }
         return props;
+    }
+
+    /// <summary>Seconds of the level clock for each medal, each faster than the next: gold, then silver, then bronze.</summary>
+    static Records.MedalTimes? ReadMedals(LevelFields top)
+    {
+        if (!top.Has("medals")) return null;
+        var f = top.Object("medals");
+        var times = new Records.MedalTimes(f.Float("gold", 1, 3600), f.Float("silver", 1, 3600), f.Float("bronze", 1, 3600));
+        if (times.Silver <= times.Gold) throw f.FieldError("silver", $"wants more seconds than gold's {times.Gold}, not {times.Silver}");
+        if (times.Bronze <= times.Silver) throw f.FieldError("bronze", $"wants more seconds than silver's {times.Silver}, not {times.Bronze}");
+        f.RejectUnknown();
+        return times;
     }
 
     static List<DrivePoint> ReadDrive(LevelFields top, CoursePath path)

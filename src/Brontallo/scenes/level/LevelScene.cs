@@ -73,6 +73,9 @@ public static class LevelScene
         camera.transform.SetPositionAndRotation(start.position - start.forward * 14 + Vector3.UnitY * 6, start.rotation);
 
         var host = new GameObject("GameManager");
+        // The level's keys act first in the frame, as a click on the level's buttons does (clicks come before the
+        // frame's updates), so a press played back in place of a click lands where the click did.
+        var keys = host.AddComponent<LevelKeys>();
         var gm = host.AddComponent<GameManager>();
         gm.Player = vehicles.ToList();
         gm.startPoint = startPoints;
@@ -85,7 +88,6 @@ public static class LevelScene
         gm.CountSound = LevelSounds.Count;
         gm._AudioSource = host.AddComponent<AudioSource>();
         var canvas = LevelPanels.Build(gm, level.Number, chase.NextView);
-        var keys = host.AddComponent<LevelKeys>();
         keys.Camera = chase;
         keys.Options = canvas.GetComponentInChildren<OptionsScreen>(includeInactive: true)!;
         host.AddComponent<FocusPause>();
@@ -93,6 +95,7 @@ public static class LevelScene
         StallWatch.Build(gm);
         host.AddComponent<RunWatch>().Level = level;
         Music();
+        RecordsScene.Build(gm, level, volumes.transform, chase, keys);
         if (!autopilot) return;
         var pilot = host.AddComponent<Autopilot>();
         pilot.Line = new DrivingLine(level.Path, level.Drive);

@@ -78,6 +78,7 @@ public static class MenuPanels
             // The number sits high on the tile, so a lock in the corner below it hides none of it.
             b.GetComponentInChildren<Text>()!.Rect().At(TopCenter, NumberAt, NumberBox);
             m.Levels.Add(b);
+            RecordTiles.Add(b, level);
             m.LevelLock.Add(LockOverlay(b, number));
         }
         return panel;

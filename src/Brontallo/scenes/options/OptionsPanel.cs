@@ -102,6 +102,9 @@ public static class OptionsPanel
     static void Game(OptionsScreen s, Transform page)
     {
         s.PauseOnFocusLoss = Toggle(Row(page, "PauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", 0, labelWidth: 640f), s.TogglePauseOnFocusLoss);
+        var ghost = Row(page, "Ghost", "GHOST OF YOUR BEST RUN", 1, labelWidth: 640f).gameObject.AddComponent<Records.GhostSwitch>();
+        ghost.Click = s.Click;
+        ghost.Value = Toggle(ghost.Rect(), ghost.Toggle);
     }
 
     static readonly (string name, InputAction[] actions)[] KeyGroups =

@@ -2,9 +2,10 @@ namespace Brontallo.Scenes;
 
 /// <summary>
 /// Fills a bus object: the rigid body with its low centre of mass, two body colliders tagged "Player" (and, on a
-/// bus that rides high, untagged guards round the axles that walls stop), four raycast wheels with their models, the controller tuned from the ratings, the camera configuration, the driver's eye,
-/// the body, trim and wheel renderers, and the folded wings and packed parachute on the roof. The body uses the
-/// bus's one shared body material.
+/// bus that rides high, untagged guards round the axles that walls stop), four raycast wheels with their models,
+/// the controller tuned from the ratings, the camera configuration, the driver's eye, the body, trim and wheel
+/// renderers, and the folded wings and packed parachute on the roof. The body uses the bus's one shared body
+/// material.
 /// </summary>
 public static class BusBuilder
 {
@@ -33,9 +34,8 @@ public static class BusBuilder
 
         var c = root.AddComponent<VehicleController>();
         c.Rigid = rb;
-        var wheelMesh = Assets.Get(d.Style == BusStyle.Monster ? "monster wheel" : $"bus wheel {d.WheelRadius:0.00}",
-            () => BusMeshes.Wheel(d.WheelRadius, TyreWidth(d), d.Style == BusStyle.Monster));
-        var wheelMaterial = Assets.Get("bus parts", () => new Material("bus parts", Color.white));
+        var wheelMesh = WheelMesh(d);
+        var wheelMaterial = PartsMaterial();
         float travel = BusTuning.Travel(d.Ratings);
         float mountY = travel + d.WheelRadius - BusTuning.StaticCompression(d.Ratings);
         c.FrontLeftWheel = Wheel(root, "Wheel FL", new Vector3(-d.Track / 2, mountY, -d.WheelBase / 2), front: true, wheelMesh, wheelMaterial);
@@ -60,8 +60,8 @@ public static class BusBuilder
         config.Distance = d.Length + 3f;
         config.Height = d.Height + 1.2f;
 
-        Renderer(root, "Body Model", Assets.Get($"{d.Name} body mesh", () => BusMeshes.Body(d)), body);
-        Renderer(root, "Trim Model", Assets.Get($"{d.Name} trim mesh", () => BusMeshes.Trim(d)), wheelMaterial);
+        Renderer(root, "Body Model", BodyMesh(d), body);
+        Renderer(root, "Trim Model", TrimMesh(d), wheelMaterial);
         FlightGear.Fit(root, new Vector3(0, d.Height, 0), d.Width, d.Length);
         BusLooks.Fit(root, d, rb);
     }
@@ -70,6 +70,16 @@ public static class BusBuilder
     public const float GuardReach = 0.55f;
 
     static float TyreWidth(BusDesign d) => d.Style == BusStyle.Monster ? 0.75f : 0.32f;
+
+    /// <summary>The run's shared meshes of a bus design (a ghost of the bus draws them too).</summary>
+    public static Mesh BodyMesh(BusDesign d) => Assets.Get($"{d.Name} body mesh", () => BusMeshes.Body(d));
+
+    public static Mesh TrimMesh(BusDesign d) => Assets.Get($"{d.Name} trim mesh", () => BusMeshes.Trim(d));
+
+    public static Mesh WheelMesh(BusDesign d) => Assets.Get(d.Style == BusStyle.Monster ? "monster wheel" : $"bus wheel {d.WheelRadius:0.00}",
+        () => BusMeshes.Wheel(d.WheelRadius, TyreWidth(d), d.Style == BusStyle.Monster));
+
+    static Material PartsMaterial() => Assets.Get("bus parts", () => new Material("bus parts", Color.white));
 
     static void Collider(GameObject root, string name, Vector3 center, Vector3 size, string tag)
     {

@@ -48,13 +48,13 @@ public class RunWatchTests
     static readonly IEqualityComparer<(float, float)> Near = EqualityComparer<(float, float)>.Create(
         (a, b) => MathF.Abs(a.Item1 - b.Item1) < 0.05f && MathF.Abs(a.Item2 - b.Item2) < 0.05f);
 
-    /// <summary>Slides the held bus sideways across the road at a station, a little each frame.</summary>
-    static void Slide(LevelFixture f, VehicleController bus, float station, float from, float to)
+    /// <summary>Slides the held bus sideways across the road at a station, a little each frame, <paramref name="up"/> over the road.</summary>
+    static void Slide(LevelFixture f, VehicleController bus, float station, float from, float to, float up = 0.6f)
     {
         var pose = f.Level.Path.At(station);
         for (float x = from; MathF.Sign(to - from) * (to - x) > 0; x += MathF.Sign(to - from) * 0.2f)
         {
-            bus.transform.position = pose.Position + pose.Right * x + Vector3.UnitY * 0.6f;
+            bus.transform.position = pose.Position + pose.Right * x + Vector3.UnitY * up;
             f.Game.Frames(1);
         }
     }
@@ -73,16 +73,22 @@ public class RunWatchTests
         Assert.Equal(30, watch.FirstEscapeAt, 2f);
         Slide(f, bus, 30, 7f, 9f);
         Slide(f, bus, 30, 9f, 0f);
+        // High in the air (off the side of a ramp) it passes over the line, nowhere near the wall's top, and comes down beside the road.
+        Slide(f, bus, 30, 0f, 9f, up: 6f);
+        Slide(f, bus, 30, 9f, 9.4f);
+        Assert.Equal(1, watch.WallEscapes);
+        Slide(f, bus, 30, 9f, 0f);
         Slide(f, bus, 80, 0f, -7f);
         Assert.Equal(2, watch.WallEscapes);
         Slide(f, bus, 136, -7f, 0f);
-        Slide(f, bus, 136, 0f, 9f);
+        Slide(f, bus, 136, 0f, 11.5f);
         Assert.Equal(2, watch.WallEscapes);
-        // Wide of the road over the ramp and the gap, and on past where the walls begin again: round the wall, not over it.
+        // Wide of the road over the ramp and the gap, and on past where the walls begin again (the landing 20 m wide
+        // there): round the wall, not over it.
         for (float s = 136; s < 170; s += 0.5f)
         {
             var pose = f.Level.Path.At(s);
-            bus.transform.position = pose.Position + pose.Right * 9f + Vector3.UnitY * 0.6f;
+            bus.transform.position = pose.Position + pose.Right * 11.5f + Vector3.UnitY * 0.6f;
             f.Game.Frames(1);
         }
         Assert.Equal(2, watch.WallEscapes);
