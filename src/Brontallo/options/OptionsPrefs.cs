@@ -17,7 +17,7 @@ public static class OptionsPrefs
         {
             Quality = reader.Choice(OptionKeys.Quality, QualityNames, o.Quality),
             ResolutionScale = reader.Int(OptionKeys.ResolutionScale, o.ResolutionScale, PlayerOptions.ResolutionScales.Contains),
-            FrameCap = reader.Int(OptionKeys.FrameCap, o.FrameCap, PlayerOptions.FrameCaps.Contains),
+            FrameCap = reader.Int(OptionKeys.FrameCap, o.FrameCap, PlayerOptions.FrameCaps.Contains, OptionTexts.FrameCap(o.FrameCap).ToLowerInvariant()),
             VSync = reader.Switch(OptionKeys.VSync, o.VSync),
             MasterVolume = reader.Int(OptionKeys.MasterVolume, o.MasterVolume, Percent),
             MusicVolume = reader.Int(OptionKeys.MusicVolume, o.MusicVolume, Percent),
@@ -66,20 +66,20 @@ public static class OptionsPrefs
     sealed class Reader(IPreferenceStore prefs, Log log)
     {
         // A key holding a string reads as 0 through GetInt; a key holding a number reads as "" through GetString.
-        public int Int(string key, int fallback, Func<int, bool> valid)
+        public int Int(string key, int fallback, Func<int, bool> valid, string? fallbackText = null)
         {
             if (!prefs.HasKey(key)) return fallback;
             int value = prefs.GetInt(key);
             bool isText = prefs.GetString(key).Length > 0;
             if (!isText && valid(value)) return value;
-            string fallbackText = fallback.ToString(CultureInfo.InvariantCulture);
+            fallbackText ??= fallback.ToString(CultureInfo.InvariantCulture);
             log.Warning(isText
                 ? $"options: '{key}' holds a text, not a number; using {fallbackText}"
                 : $"options: '{key}' holds {value.ToString(CultureInfo.InvariantCulture)}, which it cannot take; using {fallbackText}");
             return fallback;
         }
 
-        public bool Switch(string key, bool fallback) => Int(key, fallback ? 1 : 0, v => v is 0 or 1) == 1;
+        public bool Switch(string key, bool fallback) => Int(key, fallback ? 1 : 0, v => v is 0 or 1, fallback ? "on" : "off") == 1;
 
         public InputBindings Keys()
         {

@@ -14,6 +14,7 @@ public sealed class OptionsScreen : Behaviour
     public Text Resolution = null!;
     public Text FrameCap = null!;
     public Text VSync = null!;
+    public Text Fullscreen = null!;
     public Text PauseOnFocusLoss = null!;
     public List<Slider> Volumes = new();
     public List<Text> VolumeTexts = new();
@@ -95,13 +96,23 @@ public sealed class OptionsScreen : Behaviour
     public void StepFrameCap(int direction)
     {
         Click?.Invoke();
-        Settings.Change(o => o with { FrameCap = Step(PlayerOptions.FrameCaps, o.FrameCap, direction) });
+        // From the cap the window holds now, which --fps may have set for the run.
+        int now = Engine.Platform.Display.FrameCap;
+        Settings.Change(o => o with { FrameCap = Step(PlayerOptions.FrameCaps, now, direction) });
     }
 
     public void ToggleVSync()
     {
         Click?.Invoke();
         Settings.Change(o => o with { VSync = !o.VSync });
+    }
+
+    /// <summary>Fullscreen goes to the window, which remembers it with its size and place (F11 flips it too).</summary>
+    public void ToggleFullscreen()
+    {
+        Click?.Invoke();
+        var d = Engine.Platform.Display;
+        Engine.Platform.Display = d with { Fullscreen = !d.Fullscreen };
     }
 
     public void TogglePauseOnFocusLoss()
@@ -145,8 +156,9 @@ public sealed class OptionsScreen : Behaviour
         var quality = Engine.Platform.Quality;
         for (int i = 0; i < Presets.Count; i++) Presets[i].color = (int)quality == i ? Chosen : NotChosen;
         Show(Resolution, OptionTexts.Percent(o.ResolutionScale));
-        Show(FrameCap, OptionTexts.FrameCap(o.FrameCap));
+        Show(FrameCap, OptionTexts.FrameCap(Engine.Platform.Display.FrameCap));
         Show(VSync, OptionTexts.OnOff(o.VSync));
+        Show(Fullscreen, OptionTexts.OnOff(Engine.Platform.Display.Fullscreen));
         Show(PauseOnFocusLoss, OptionTexts.OnOff(o.PauseOnFocusLoss));
         for (int i = 0; i < Volumes.Count; i++)
         {

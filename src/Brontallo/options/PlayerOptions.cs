@@ -6,9 +6,9 @@ namespace Brontallo;
 /// </summary>
 public sealed record PlayerOptions
 {
-    /// <summary>The frame cap that follows the display's refresh rate; no cap at all is 0.</summary>
-    public const int DisplayRate = -1;
-    public const int NoCap = 0;
+    /// <summary>The frame cap that follows the display's refresh rate; no cap at all is 0 (the window's own values).</summary>
+    public const int DisplayRate = DisplaySettings.DisplayRate;
+    public const int NoCap = DisplaySettings.Uncapped;
 
     /// <summary>The frame caps offered, in the order the settings step through them.</summary>
     public static readonly int[] FrameCaps = [30, 60, 90, 120, 144, 240, DisplayRate, NoCap];

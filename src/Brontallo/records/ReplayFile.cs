@@ -22,7 +22,7 @@ public static class ReplayFile
 
     /// <summary>Why a replay cannot be played back exactly on this game, or null when it can.</summary>
     public static string? Mismatch(Replay replay, string path) => replay.Game == GameVersion.Current ? null
-        : $"{path}: recorded with game version {ErrorText.Shown(replay.Game)}, this is {GameVersion.Current}; a replay plays back only on the game that recorded it";
+        : $"{path}: recorded with game version {replay.Game}, this is {GameVersion.Current}; a replay plays back only on the game that recorded it";
 
     static readonly byte[] Bom = [0xEF, 0xBB, 0xBF];
     static readonly System.Text.UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);

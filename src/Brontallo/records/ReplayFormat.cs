@@ -39,5 +39,8 @@ public static class ReplayFormat
     /// <summary>An hour of a change every frame and a ghost pose every twentieth of a second is about 30 MB.</summary>
     public const int Cap = InputTrackFile.Cap;
 
+    /// <summary>The longest game version a replay may name.</summary>
+    public const int VersionLength = 100;
+
     public static string PlatformName(RuntimePlatform p) => p == RuntimePlatform.Android ? "android" : "desktop";
 }

@@ -85,7 +85,7 @@ public static class ReplayReader
         var result = Fact(ReplayFormat.Result, 4, "result Complete|Fail CLOCK POSEHASH");
         return new Replay
         {
-            Game = Fact(ReplayFormat.Game, 2, "game VERSION").Text(1),
+            Game = Fact(ReplayFormat.Game, 2, "game VERSION").Version(1),
             Level = Fact(ReplayFormat.Level, 2, "level N").Int(1, "level", 1, 10_000),
             Bus = Fact(ReplayFormat.Bus, 2, "bus I").Int(1, "bus", 0, 10_000),
             Paint = Fact(ReplayFormat.Paint, 2, "paint I").Int(1, "paint", 0, 10_000),
@@ -114,7 +114,9 @@ public static class ReplayReader
             if (f.Length != n) throw new ReplayException(file, line, null, $"wants '{shape}', not {f.Length - 1} value{(f.Length == 2 ? "" : "s")} after '{ErrorText.Shown(f[0])}'");
         }
 
-        public string Text(int i) => f[i];
+        /// <summary>A game version: printable, and short enough to be said whole when it is another game's.</summary>
+        public string Version(int i) => f[i].Length <= ReplayFormat.VersionLength && !f[i].Any(char.IsControl)
+            ? f[i] : throw Fault("version", $"wants a version of at most {ReplayFormat.VersionLength.ToString(CultureInfo.InvariantCulture)} printable characters, not '{ErrorText.Shown(f[i])}'");
 
         public int Int(int i, string field, int min, int max) =>
             int.TryParse(f[i], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max

@@ -42,6 +42,11 @@ public class OptionsScreenTests
         Assert.Equal(PlayerOptions.NoCap, game.Prefs.GetInt(OptionKeys.FrameCap));
         game.Click(Screen + "Pages/Graphics/VSync/Switch");
         Assert.Equal("OFF", game.Text(Screen + "Pages/Graphics/VSync/Switch/Text"));
+        game.Click(Screen + "Pages/Graphics/Fullscreen/Switch");
+        var display = game.Engine.Platform.Display;
+        Assert.Equal((0.75f, DisplaySettings.Uncapped, false, true), (display.ResolutionScale, display.FrameCap, display.VSync, display.Fullscreen));
+        // The window keeps fullscreen with its size and place: the settings add no key of their own for it.
+        Assert.DoesNotContain(game.Prefs.Snapshot().Keys, k => k.StartsWith("options.", StringComparison.Ordinal) && k.Contains("ullscreen"));
 
         game.Click(Screen + "Tabs/Sound");
         Assert.False(game.IsShown(Screen + "Pages/Graphics"));

@@ -112,4 +112,29 @@ public class OptionsTests
         Assert.Equal(5, game.Engine.Platform.QualityLevel);
         Assert.Equal("high", prefs.GetString(OptionKeys.Quality));
     }
+
+    [Fact]
+    public void TheDisplayValues_ReachTheWindowsSettings_AndFpsOnTheCommandLineWinsForTheRun()
+    {
+        var prefs = new MemoryPreferenceStore();
+        prefs.SetInt(OptionKeys.ResolutionScale, 75);
+        prefs.SetInt(OptionKeys.FrameCap, 144);
+        prefs.SetInt(OptionKeys.VSync, 0);
+        using (var game = new TestGame(prefs: prefs))
+        {
+            GameOptions.Of(game.Engine);
+            var d = game.Engine.Platform.Display;
+            Assert.Equal((0.75f, 144, false), (d.ResolutionScale, d.FrameCap, d.VSync));
+        }
+
+        using var run = new TestGame(prefs: prefs, configure: o => o with { FrameCap = 30 });
+        var options = GameOptions.Of(run.Engine);
+        Assert.Equal(30, run.Engine.Platform.Display.FrameCap);
+        // Another display value changed keeps the command line's cap; a cap chosen now is the player's.
+        options.Change(o => o with { VSync = true });
+        Assert.Equal((30, true), (run.Engine.Platform.Display.FrameCap, run.Engine.Platform.Display.VSync));
+        Assert.Equal(144, prefs.GetInt(OptionKeys.FrameCap));
+        options.Change(o => o with { FrameCap = 60 });
+        Assert.Equal(60, run.Engine.Platform.Display.FrameCap);
+    }
 }

@@ -62,6 +62,7 @@ public class ReplayFileTests
     [InlineData("seed -17\n", "seed -17\ncolour red\n", "line 7: wants a fact (game, level, bus, paint, seed, platform, start, result), a split, a ghost pose or the input track, not 'colour'")]
     [InlineData("pause,camera", "pause,honk", "line 17: field 'presses': wants '-' or presses among")]
     [InlineData("end 40\n", "", "line 18: the track has no 'end FRAMES' line (is the file cut short?)")]
+    [InlineData("game ", "game 1.0.0+aaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaaa", "line 2: field 'version': wants a version of at most 100 printable characters")]
     public void AFaultyReplay_IsOneLineNamingItsFileLineAndField(string find, string replace, string message)
     {
         string good = Text(Sample());
@@ -74,9 +75,11 @@ public class ReplayFileTests
     [Fact]
     public void AReplayOfAnotherGameVersion_SaysWhichVersionsInOneLine()
     {
-        string other = Text(Sample()).Replace("game " + GameVersion.Current, "game 0.9.0+old");
-        var replay = ReplayReader.Read(other, "x.replay");
-        Assert.Equal($"x.replay: recorded with game version 0.9.0+old, this is {GameVersion.Current}; a replay plays back only on the game that recorded it",
+        // The same commit built the other way (native, not on the JIT) must show whole: only the end tells them apart.
+        string native = GameVersion.Current.Replace("/jit", "/native");
+        Assert.NotEqual(GameVersion.Current, native);
+        var replay = ReplayReader.Read(Text(Sample()).Replace("game " + GameVersion.Current, "game " + native), "x.replay");
+        Assert.Equal($"x.replay: recorded with game version {native}, this is {GameVersion.Current}; a replay plays back only on the game that recorded it",
             ReplayFile.Mismatch(replay, "x.replay"));
         Assert.Null(ReplayFile.Mismatch(Sample(), "x.replay"));
     }

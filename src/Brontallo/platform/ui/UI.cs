@@ -42,8 +42,11 @@ public static class UI
     {
         var image = Image(parent, name, color, cornerRadius);
         var button = image.gameObject.AddComponent<Button>();
-        // A label is one line: too long for its button, it is drawn smaller rather than broken.
-        Text(image, "Text", label, fontSize, labelColor ?? Color.white).wrap = false;
+        // A label is one line: too long for its button, it is drawn smaller rather than broken. It keeps a
+        // margin at each end so a long word does not run into the button's rounded edges.
+        var text = Text(image, "Text", label, fontSize, labelColor ?? Color.white);
+        text.wrap = false;
+        text.Rect().sizeDelta = new Vector2(-0.6f * fontSize, 0f);
         return button;
     }
 

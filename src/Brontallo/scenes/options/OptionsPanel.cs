@@ -69,6 +69,7 @@ public static class OptionsPanel
         s.Resolution = Stepper(Row(page, "Resolution", "RESOLUTION", 1), s.StepResolution);
         s.FrameCap = Stepper(Row(page, "FrameCap", "FRAME CAP", 2), s.StepFrameCap);
         s.VSync = Toggle(Row(page, "VSync", "VSYNC", 3), s.ToggleVSync);
+        s.Fullscreen = Toggle(Row(page, "Fullscreen", "FULLSCREEN", 4), s.ToggleFullscreen);
     }
 
     static void Sound(OptionsScreen s, Transform page)
