@@ -1,3 +1,4 @@
+using System.Numerics;
 using Brontallo.Platform;
 using Brontallo.Scenes;
 
@@ -7,8 +8,8 @@ namespace Brontallo.Bench;
 /// The heaviest level in a 1280x720 window (software GL under Xvfb here), autopilot driving: 1,800 frames after 300
 /// to warm up as fast as the host draws (frame time, the drawing's share, the CPU a frame costs over every thread);
 /// then each graphics quality uncapped at 1280x720 and 1920x1080 against its budget; then the level and the menu held
-/// to the display's rate as a player runs them (frames per second and cores of CPU). Each figure comes from
-/// <see cref="Measure"/>, one window per call. Needs a display.
+/// to the display's rate as a player runs them (frames per second, the share the window drew, cores of CPU), and the
+/// menu drawn every frame. Each figure comes from <see cref="Measure"/>, one window per call. Needs a display.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
@@ -38,9 +39,24 @@ public sealed class WindowBenchmark : IBenchmark
         Qualities(output, scene);
 
         var level = Measure(scene, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
-        output.WriteLine($"window: {scene} at the display's rate: {level.FramesPerSecond:0.0} frames per second (target at most 70), {level.Cores:0.00} cores (target at most 2.5), CPU per frame {Ms(level.CpuMsPerFrame)}");
+        output.WriteLine($"window: {scene} at the display's rate: {Paced(level)} (target at most 2.5)");
         var menu = Measure(MenuScene.Name, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
-        output.WriteLine($"window: {MenuScene.Name} at the display's rate: {menu.FramesPerSecond:0.0} frames per second (target at most 70), {menu.Cores:0.00} cores (target at most 1.5), CPU per frame {Ms(menu.CpuMsPerFrame)}");
+        output.WriteLine($"window: {MenuScene.Name} at the display's rate: {Paced(menu)} (target at most 1.5)");
+        var busy = Measure(MenuScene.Name, DisplaySettings.Uncapped, PacedWarmupFrames, PacedFrames, out _, Stir);
+        output.WriteLine($"window: {MenuScene.Name} drawn every frame (as while its picture changes), as fast as it draws: CPU per frame {Ms(busy.CpuMsPerFrame)}, "
+            + $"{busy.Cores:0.00} cores at {busy.FramesPerSecond:0} frames per second");
+    }
+
+    static string Paced(WindowSample s) =>
+        $"{s.FramesPerSecond:0.0} frames per second (target at most 70), {s.DrawnShare * 100:0} % of them drawn, CPU per frame {Ms(s.CpuMsPerFrame)}, {s.Cores:0.00} cores";
+
+    /// <summary>Turns the drawing camera a hair one way and back, so that every frame draws.</summary>
+    static void Stir()
+    {
+        var cam = Camera.Drawing;
+        if (cam is null) return;
+        var t = cam.transform;
+        t.eulerAngles += new Vector3(0f, Time.frameCount % 2 == 0 ? 0.001f : -0.001f, 0f);
     }
 
     /// <summary>Each quality as the player would choose it, uncapped: one line each at each size, then what a frame allocates.</summary>
@@ -52,7 +68,7 @@ public sealed class WindowBenchmark : IBenchmark
         foreach (var size in Sizes)
             foreach (var quality in new[] { "low", "medium", "high" })
             {
-                var s = Measure(scene, DisplaySettings.Uncapped, QualityWarmupFrames, QualityFrames, out _, "--quality", quality, "--size", size);
+                var s = Measure(scene, DisplaySettings.Uncapped, QualityWarmupFrames, QualityFrames, out _, null, "--quality", quality, "--size", size);
                 string name = size == Sizes[0] ? quality : $"{quality} {size}";
                 output.WriteLine($"window ({name}): frame time median {Ms(s.Frames.Percentile(0.5))}, p99 {Ms(s.Frames.Percentile(0.99))}, CPU {Ms(s.CpuMsPerFrame)} per frame");
                 allocated.Add($"{name} {s.AllocatedPerFrame:0} B");
@@ -62,9 +78,9 @@ public sealed class WindowBenchmark : IBenchmark
 
     /// <summary>
     /// Opens <paramref name="scene"/> in a window (1280x720 unless <paramref name="extra"/> gives a size) with the frame
-    /// cap given, warms it up, and times <paramref name="frames"/> frames.
+    /// cap given, warms it up, and times <paramref name="frames"/> frames, <paramref name="everyFrame"/> running before each.
     /// </summary>
-    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size, params string[] extra)
+    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size, Action? everyFrame = null, params string[] extra)
     {
         using var game = new BenchGame(scene, headless: false, extra: extra);
         game.Engine.Platform.Display = game.Engine.Platform.Display with { FrameCap = frameCap };
@@ -76,7 +92,8 @@ public sealed class WindowBenchmark : IBenchmark
             game.Engine.Scenes.LoadNow(scene);
             for (int i = 0; i < warmup; i++) loop.Frame();
             game.ThrowOnErrors();
-            var sample = WindowSample.Take(loop, host, frames);
+            var drawing = (WindowHost)(window is SkippingHost skipping ? skipping.Inner : window);
+            var sample = WindowSample.Take(loop, host, drawing, frames, everyFrame);
             game.ThrowOnErrors();
             size = $"{game.Engine.ScreenWidth}x{game.Engine.ScreenHeight}";
             return sample;

@@ -14,6 +14,9 @@ public sealed class WindowSample
     public FrameTimes Logic { get; }
     public int Count { get; }
     public double WallSeconds { get; private set; }
+
+    /// <summary>How many of the frames the window drew; it skips those that would show what it shows already.</summary>
+    public int Drawn { get; private set; }
     public double CpuSeconds { get; private set; }
     public long AllocatedBytes { get; private set; }
 
@@ -29,9 +32,10 @@ public sealed class WindowSample
     public double Cores => CpuSeconds / WallSeconds;
     public double CpuMsPerFrame => CpuSeconds * 1000.0 / Count;
     public double AllocatedPerFrame => (double)AllocatedBytes / Count;
+    public double DrawnShare => (double)Drawn / Count;
 
-    /// <summary>Runs <paramref name="count"/> frames of the loop and times them.</summary>
-    public static WindowSample Take(GameLoop loop, DrivenHost host, int count)
+    /// <summary>Runs <paramref name="count"/> frames of the loop and times them; <paramref name="everyFrame"/> runs before each.</summary>
+    public static WindowSample Take(GameLoop loop, DrivenHost host, WindowHost window, int count, Action? everyFrame = null)
     {
         var sample = new WindowSample(count);
         using var self = Process.GetCurrentProcess();
@@ -39,8 +43,10 @@ public sealed class WindowSample
         var cpuBefore = self.TotalProcessorTime;
         long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         long wallBefore = Stopwatch.GetTimestamp();
+        int drawnBefore = window.DrawnFrames;
         for (int i = 0; i < count; i++)
         {
+            everyFrame?.Invoke();
             long start = Stopwatch.GetTimestamp();
             loop.Frame();
             long total = Stopwatch.GetTimestamp() - start;
@@ -50,6 +56,7 @@ public sealed class WindowSample
         }
         sample.WallSeconds = Stopwatch.GetElapsedTime(wallBefore).TotalSeconds;
         sample.AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
+        sample.Drawn = window.DrawnFrames - drawnBefore;
         self.Refresh();
         sample.CpuSeconds = (self.TotalProcessorTime - cpuBefore).TotalSeconds;
         return sample;

@@ -21,6 +21,9 @@ public sealed class PngImage
         rgba = pixels;
     }
 
+    /// <summary>A picture from RGBA bytes, row by row from the top.</summary>
+    public static PngImage FromRgba(int w, int h, byte[] pixels) => new(w, h, pixels);
+
     public Color this[int x, int y]
     {
         get

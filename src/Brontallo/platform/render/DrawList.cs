@@ -2,9 +2,10 @@ namespace Brontallo.Platform;
 
 /// <summary>
 /// What the drawing camera sees this frame: the merged static chunks inside its view, nearest first (software GL
-/// skips the pixels a nearer surface already covers, so near-to-far saves shading), then the other opaque renderers,
-/// then the see-through ones. Only live renderers are in the registry, so a disabled renderer or an inactive object
-/// is never drawn. Pure data, usable headless; reuses its lists, so collecting allocates nothing once they have grown.
+/// skips the pixels a nearer surface already covers, so near-to-far saves shading) and water last of them, then the
+/// other opaque renderers, then the see-through ones. Only live renderers are in the registry, so a disabled renderer
+/// or an inactive object is never drawn. Pure data, usable headless; reuses its lists, so collecting allocates nothing
+/// once they have grown.
 /// </summary>
 public sealed class DrawList
 {
@@ -28,7 +29,15 @@ public sealed class DrawList
         near.Sort(static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Index.CompareTo(b.Index));
         Chunks.Clear();
         SeeThroughChunks.Clear();
-        for (int i = 0; i < near.Count; i++) (near[i].Chunk.Material.seeThrough ? SeeThroughChunks : Chunks).Add(near[i].Chunk);
+        for (int i = 0; i < near.Count; i++)
+        {
+            var c = near[i].Chunk;
+            if (c.Material.seeThrough) SeeThroughChunks.Add(c);
+            else if (!IsWater(c.Material)) Chunks.Add(c);
+        }
+        // Water lies under and behind the rest, however near its edge comes: last, it shades only what shows of it.
+        for (int i = 0; i < near.Count; i++)
+            if (!near[i].Chunk.Material.seeThrough && IsWater(near[i].Chunk.Material)) Chunks.Add(near[i].Chunk);
 
         Opaque.Clear();
         SeeThrough.Clear();
@@ -42,6 +51,8 @@ public sealed class DrawList
             (mat.seeThrough ? SeeThrough : Opaque).Add(r);
         }
     }
+
+    static bool IsWater(Material m) => LitShader.BuildOf(m) == LitShader.Build.Water;
 
     /// <summary>From the eye to the nearest point of the box; 0 inside it.</summary>
     static float DistanceSquared(Bounds b, Vector3 eye)

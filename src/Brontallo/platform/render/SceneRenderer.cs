@@ -93,6 +93,8 @@ sealed class SceneRenderer : IDisposable
         batcher.Update(registry);
         drawList.Collect(frustum, eye, batcher.Chunks, registry.Renderers);
         var chunks = drawList.Chunks;
+        // Solid things cover what is behind them: unblended, software GL need not read back each pixel it writes.
+        Rlgl.DisableColorBlend();
         for (int i = 0; i < chunks.Count; i++) DrawMesh(chunks[i].Mesh, chunks[i].Material, Matrix4x4.Identity);
         GlFlush.Now();
 
@@ -105,6 +107,8 @@ sealed class SceneRenderer : IDisposable
             sky.Draw(skyMat, eye, Math.Min(far * 0.5f, Math.Max(near * 4f, 10f)), sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.direction), glow);
             DrawCalls++;
         }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         var seeThrough = drawList.SeeThrough;
         var glowChunks = drawList.SeeThroughChunks;
         var fx = engine.Scenes.Active.FindSystem<Particles>();
@@ -123,6 +127,88 @@ sealed class SceneRenderer : IDisposable
 
         meshes.Evict(frame);
         textures.Evict(frame);
+    }
+
+    /// <summary>
+    /// Records what the next <see cref="Draw"/> would draw from: the camera, the light and air, the quality, and each
+    /// chunk and renderer in view with its mesh, material and texture versions and its place (at the high quality
+    /// every moving renderer, as the sun's shadows reach beyond the view). Water rolls with the clock and particles age,
+    /// so a frame that shows some always differs. Whatever <see cref="Draw"/> comes to draw from belongs here too, or a still frame
+    /// would go on showing the old picture.
+    /// </summary>
+    public void Record(ChangeCheck check, int width, int height)
+    {
+        var registry = RenderRegistry.Of(engine);
+        var cam = registry.DrawingCamera();
+        var settings = SceneRenderSettings.Of(engine.Scenes.Active);
+        check.Add(cam);
+        check.Add(engine.Platform.QualityLevel);
+        check.Add(lit.Valid);
+        if (cam is null) return;
+        check.Add(cam.transform.localToWorldMatrix);
+        check.Add(cam.renderOffset);
+        check.Add(cam.fieldOfView);
+        check.Add(cam.nearClipPlane);
+        check.Add(cam.farClipPlane);
+        check.Add(cam.backgroundColor);
+        var sun = registry.Sun();
+        check.Add(sun);
+        if (sun is not null)
+        {
+            check.Add(sun.direction);
+            check.Add(sun.color);
+            check.Add(sun.intensity);
+        }
+        check.Add(settings.ambientLight);
+        check.Add(settings.ambientGroundColor ?? settings.ambientLight);
+        check.Add(settings.fog);
+        check.Add(settings.fogColor);
+        check.Add(settings.fogStartDistance);
+        check.Add(settings.fogEndDistance);
+        Record(check, settings.skybox);
+
+        batcher.Update(registry);
+        drawList.Collect(Frustum.Of(cam, height > 0 ? (float)width / height : 16f / 9f), cam.transform.position + cam.renderOffset, batcher.Chunks, registry.Renderers);
+        Record(check, drawList.Chunks);
+        Record(check, drawList.SeeThroughChunks);
+        // Particles and marks age and fade every frame they live.
+        if (engine.Scenes.Active.FindSystem<Particles>() is { } fx && (fx.Count > 0 || fx.MarkCount > 0)) check.MarkVolatile();
+        bool everyMover = engine.Platform.Quality == GraphicsQuality.High;
+        var movers = everyMover ? registry.Renderers : null;
+        Record(check, movers ?? drawList.Opaque);
+        if (movers is null) Record(check, drawList.SeeThrough);
+    }
+
+    static void Record(ChangeCheck check, List<StaticChunk> chunks)
+    {
+        for (int i = 0; i < chunks.Count; i++)
+        {
+            check.Add(chunks[i].Mesh);
+            check.Add(chunks[i].Mesh.Version);
+            Record(check, chunks[i].Material);
+        }
+    }
+
+    static void Record(ChangeCheck check, List<MeshRenderer> renderers)
+    {
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            if (r.isStatic) continue;
+            check.Add(r.mesh);
+            check.Add(r.mesh?.Version ?? -1);
+            check.Add(r.transform.localToWorldMatrix);
+            Record(check, r.sharedMaterial);
+        }
+    }
+
+    static void Record(ChangeCheck check, Material? mat)
+    {
+        check.Add(mat);
+        if (mat is null) return;
+        check.Add(mat.Version);
+        check.Add(mat.mainTexture?.Version ?? -1);
+        if (LitShader.BuildOf(mat) == LitShader.Build.Water) check.MarkVolatile();
     }
 
     void SetFrameUniforms(Light? sun, SceneRenderSettings s, Vector3 eye, float reach)

@@ -14,7 +14,7 @@ namespace Brontallo.Platform;
 /// settings that changed (<see cref="DisplaySettings"/>: F11 flips their fullscreen), draws the 3D view (into a
 /// smaller picture stretched over the window when the resolution scale asks), then the screen layers (UI, overlays)
 /// in order, holds the frame to its rate (<see cref="FrameLimiter"/>) and shows it, and keeps the sound device (when
-/// there is one) fed. Unless the game or the player chose a quality, the graphics driver suggests one when the window
+/// there is one) fed. A frame that would draw just what the last one did is not drawn (<see cref="ChangeCheck"/>). Unless the game or the player chose a quality, the graphics driver suggests one when the window
 /// opens: medium when it draws in software (every pixel costs the processor), high on a graphics card.
 /// While <see cref="Screen.sleepTimeout"/> is <see cref="Screen.NeverSleep"/> the screen saver is held off.
 /// </summary>
@@ -31,8 +31,11 @@ public sealed class WindowHost : IHost, IDisposable
     readonly Action<int, int> drawScene;
     const double KeepAwakeEvery = 20.0;
     const double RefreshRateEvery = 2.0;
+    const double RedrawAtLeastEvery = 0.5;
 
     DisplaySettings applied;
+    readonly ChangeCheck changes = new();
+    double lastDrawn = double.NegativeInfinity;
     int refreshRate;
     double refreshRateRead = double.NegativeInfinity;
 
@@ -240,8 +243,19 @@ public sealed class WindowHost : IHost, IDisposable
 
     public void Render(Engine e)
     {
+        var ui = Record(e);
+        bool saveLast = e.Options.ScreenshotFile is not null && IsLastFrame(e);
+        if (!Changed(e, ui) && screenshotPath is null && !saveLast)
+        {
+            // The frame would draw just what the window shows already: it keeps showing it, and the frame costs
+            // next to nothing (a still menu, a paused level). Input is read as the buffer swap would have.
+            limiter.Wait(TargetRate());
+            Raylib.PollInputEvents();
+            AfterFrame(e);
+            return;
+        }
         Raylib.BeginDrawing();
-        Draw(e);
+        Draw(e, ui);
         if (screenshotPath is not null)
         {
             Save(screenshotPath);
@@ -256,33 +270,70 @@ public sealed class WindowHost : IHost, IDisposable
         // frame starts from input as fresh as it can be.
         limiter.Wait(TargetRate());
         Raylib.EndDrawing();
+        DrawnFrames++;
+        lastDrawn = Raylib.GetTime();
         if (!iconSet)
         {
             // Once the first frame is up: handing the window system the icon costs the start several milliseconds.
             WindowIcon.Apply(e.Log);
             iconSet = true;
         }
+        AfterFrame(e);
+    }
+
+    void AfterFrame(Engine e)
+    {
         AudioMixer.Of(e).Update();
         if (e.Platform.SleepTimeout == Screen.NeverSleep) KeepAwake();
     }
 
-    void Draw(Engine e)
+    /// <summary>Frames drawn and shown so far; the others would have drawn the same picture again.</summary>
+    public int DrawnFrames { get; private set; }
+
+    /// <summary>The screen layers record their drawing (the UI's), lowest order first.</summary>
+    static UIRenderer Record(Engine e)
+    {
+        var ui = UISystem.Of(e).Renderer;
+        ui.BeginFrame();
+        var layers = e.ScreenLayers;
+        for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
+        return ui;
+    }
+
+    /// <summary>
+    /// Whether this frame's picture could differ from the one shown: what the 3D view and the layers draw from,
+    /// the window's size, scale and focus (a window system may want the picture again after the focus moves), and
+    /// at least every <see cref="RedrawAtLeastEvery"/> seconds in case the window system lost the picture.
+    /// </summary>
+    bool Changed(Engine e, UIRenderer ui)
+    {
+        changes.Begin();
+        changes.Add(e.ScreenWidth);
+        changes.Add(e.ScreenHeight);
+        changes.Add(applied.ClampedResolutionScale);
+        changes.Add((bool)Raylib.IsWindowFocused());
+        scene.Record(changes, e.ScreenWidth, e.ScreenHeight);
+        bool changed = changes.End();
+        return changed || ui.Changed || Raylib.GetTime() - lastDrawn >= RedrawAtLeastEvery;
+    }
+
+    void Draw(Engine e, UIRenderer ui)
     {
         float scale = applied.ClampedResolutionScale;
         if (scale < 1f) scaled.Draw(e.ScreenWidth, e.ScreenHeight, scale, drawScene);
         else if (e.Platform.Quality == GraphicsQuality.High) edges.Draw(e.ScreenWidth, e.ScreenHeight, drawScene);
         else scene.Draw(e.ScreenWidth, e.ScreenHeight);
-        var layers = e.ScreenLayers;
-        for (int i = 0; i < layers.Count; i++) layers[i].Draw(e);
+        ui.Replay();
     }
 
     /// <summary>The run ended with no last frame of its own (the window was closed): the final state is drawn once more for --screenshot.</summary>
     void SaveFinalFrame(string file)
     {
+        var ui = Record(engine);
         Raylib.BeginDrawing();
         try
         {
-            Draw(engine);
+            Draw(engine, ui);
             Save(file);
         }
         catch (Exception ex)

@@ -212,7 +212,10 @@ public sealed class UISystem : IPointerLayer, IDisposable
         }
     }
 
-    public void Draw(Engine engine) => (renderer ??= new UIRenderer(TextMeasure.Of(engine), engine.Log)).Draw(Layout());
+    public void Draw(Engine engine) => Renderer.Draw(Layout());
+
+    /// <summary>What draws the canvases: each frame's drawing is recorded, then drawn by the window host unless unchanged.</summary>
+    internal UIRenderer Renderer => renderer ??= new UIRenderer(TextMeasure.Of(engine), engine.Log);
 
     /// <summary>Lays out one canvas that its owner draws (<see cref="Canvas.drawnByOwner"/>); nodes in drawing order.</summary>
     public IReadOnlyList<UINode> Layout(Canvas canvas)
@@ -225,8 +228,8 @@ public sealed class UISystem : IPointerLayer, IDisposable
         return ownedNodes;
     }
 
-    /// <summary>Draws one canvas that its owner draws, now.</summary>
-    public void Draw(Canvas canvas) => (renderer ??= new UIRenderer(TextMeasure.Of(engine), engine.Log)).Draw(Layout(canvas));
+    /// <summary>Draws one canvas that its owner draws, now (in its place among this frame's drawing).</summary>
+    public void Draw(Canvas canvas) => Renderer.Draw(Layout(canvas));
 
     public void Dispose() => renderer?.Dispose();
 }

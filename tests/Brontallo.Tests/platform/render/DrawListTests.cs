@@ -66,7 +66,7 @@ public class DrawListTests
     }
 
     [Fact]
-    public void DisabledOrInactive_IsNotDrawn_SeeThroughComesApart_AndChunksComeNearestFirst()
+    public void DisabledOrInactive_IsNotDrawn_SeeThroughComesApart_AndChunksComeNearestFirst_WaterLast()
     {
         using var game = new TestGame();
         MeshRenderer glass = null!, farWall = null!;
@@ -77,11 +77,13 @@ public class DrawListTests
             glass = Add("glass", new Vector3(0, 0, -5), Vector3.One, new Material("glass", new Color(1, 1, 1, 0.5f)), isStatic: false);
             // A glow that stands still is merged like any static thing, but drawn with the see-through ones.
             Add("halo", new Vector3(0, 0, -20), Vector3.One, new Material("halo", Color.white) { additive = true }, isStatic: true);
+            // The sea just under the eye is nearer than anything, yet lies behind all that stands in it.
+            Add("sea", new Vector3(0, -2, -10), new Vector3(400, 0.1f, 400), new Material("sea", Color.blue) { waves = new Vector4(0.3f, 0.1f, 1f, 0.5f) }, isStatic: true);
         });
         var moving = RenderRegistry.Of(game.Engine).Renderers.Single(r => r.gameObject.name == "moving");
 
         collect();
-        Assert.Equal(["still", "far"], list.Chunks.Select(c => c.Material.name));
+        Assert.Equal(["still", "far", "sea"], list.Chunks.Select(c => c.Material.name));
         Assert.Equal("halo", Assert.Single(list.SeeThroughChunks).Material.name);
         Assert.Same(moving, Assert.Single(list.Opaque));
         Assert.Same(glass, Assert.Single(list.SeeThrough));
@@ -92,7 +94,7 @@ public class DrawListTests
         collect();
         Assert.Empty(list.Opaque);
         Assert.Empty(list.SeeThrough);
-        Assert.Equal(["still"], list.Chunks.Select(c => c.Material.name));
+        Assert.Equal(["still", "sea"], list.Chunks.Select(c => c.Material.name));
 
         moving.enabled = true;
         glass.gameObject.SetActive(true);
