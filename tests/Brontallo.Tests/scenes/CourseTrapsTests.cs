@@ -57,21 +57,24 @@ public class CourseTrapsTests
     }
 
     /// <summary>
-    /// The walled landing after a gap is 4 m wider on each side for 10 m, then narrows to its width with walls that
-    /// lean in by 8 degrees; an open landing ramp keeps its width.
+    /// The walled landing after a gap is 6 m wider on each side for 10 m, then narrows to its width with walls that
+    /// lean in by 8 degrees, its walls 3 m high until it has and back to 1.4 m over 6 m; an open landing ramp keeps
+    /// its width.
     /// </summary>
     [Theory]
-    [InlineData(0, 160f, 10f)]
-    [InlineData(0, 170f, 10f)]
-    [InlineData(0, 184.23f, 8f)]
-    [InlineData(0, 198.5f, 6f)]
-    [InlineData(0, 210f, 6f)]
-    [InlineData(1, 160f, 6f)]
-    public void ALandingAfterAGap_OpensWiderThanItsRoad(int course, float station, float half)
+    [InlineData(0, 160f, 12f, 3f)]
+    [InlineData(0, 170f, 12f, 3f)]
+    [InlineData(0, 191.35f, 9f, 3f)]
+    [InlineData(0, 212.7f, 6f, 3f)]
+    [InlineData(0, 215.69f, 6f, 2.2f)]
+    [InlineData(0, 250f, 6f, 1.4f)]
+    [InlineData(1, 160f, 6f, 1.4f)]
+    public void ALandingAfterAGap_OpensWiderThanItsRoad_BehindTallWalls(int course, float station, float half, float wall)
     {
-        var landing = course == 0 ? Straight(50) : Ramp(50, -1);
+        var landing = course == 0 ? Straight(100) : Ramp(100, -1);
         var outline = new CourseOutline(new CoursePath([Ramp(50, 1), Straight(100), Gap(10), landing]));
         Assert.Equal(half, outline.HalfWidth(3, station), 2);
+        Assert.Equal(wall, outline.WallHeight(3, station), 2);
     }
 
     [Fact]

@@ -8,8 +8,9 @@ namespace Brontallo.Scenes;
 /// A wall that starts or ends next to a piece without one on that side (a ramp, a gap, a bridge with rails) grows
 /// out of the road's edge over <see cref="WedgeLength"/> metres for the same reason. A walled piece after a gap opens
 /// <see cref="LandingFlare"/> metres wider on each side for its first <see cref="LandingLength"/> metres, then
-/// narrows to its width: a bus that jumps crooked lands on the road and is turned in by the walls instead of
-/// coming down astride them. At the two ends of the course the walls run to the end blocks the course builder
+/// narrows to its width, its walls <see cref="LandingWallHeight"/> metres high until it has (then stepping down over
+/// <see cref="WedgeLength"/> metres): a bus that jumps crooked lands on the road and is turned in by the walls, and
+/// one that comes down beside them meets their face, never their top, so it cannot ride a wall off the course. At the two ends of the course the walls run to the end blocks the course builder
 /// closes it with.
 /// </summary>
 public sealed class CourseOutline
@@ -17,8 +18,9 @@ public sealed class CourseOutline
     public const float MinTaper = 15f;
     public const float MaxTaperDegrees = 8f;
     public const float WedgeLength = 6f;
-    public const float LandingFlare = 4f;
+    public const float LandingFlare = 6f;
     public const float LandingLength = 10f;
+    public const float LandingWallHeight = 3f;
 
     /// <summary>
     /// How one end of a piece changes its width: <paramref name="EdgeWidth"/> at the seam and for
@@ -37,6 +39,8 @@ public sealed class CourseOutline
 
     readonly CoursePath path;
     readonly Taper[] starts, ends;
+    /// <summary>How far into each piece its walls stand at the landing's height (0 for none).</summary>
+    readonly float[] tall;
     readonly Wall[] lefts, rights;
 
     public CourseOutline(CoursePath path)
@@ -47,6 +51,7 @@ public sealed class CourseOutline
         ends = new Taper[n];
         lefts = new Wall[n];
         rights = new Wall[n];
+        tall = new float[n];
         for (int i = 0; i < n; i++)
         {
             var piece = path.Pieces[i];
@@ -65,6 +70,7 @@ public sealed class CourseOutline
             // A piece too short for both tapers shares its length between them; the trap check tells when that is too steep.
             float fit = hold + start + end > piece.Length ? piece.Length / (hold + start + end) : 1f;
             starts[i] = new Taper(hold * fit, start * fit, startWidth);
+            if (hold > 0f) tall[i] = starts[i].Reach;
             ends[i] = new Taper(0f, end * fit, after?.Width ?? piece.Width);
             lefts[i] = WallOf(i, WallSides.Left);
             rights[i] = WallOf(i, WallSides.Right);
@@ -116,6 +122,15 @@ public sealed class CourseOutline
         return CourseMeshes.WallWidth * Math.Clamp(grown, 0f, 1f);
     }
 
+    /// <summary>How high the walls of piece <paramref name="piece"/> stand at a station of it.</summary>
+    public float WallHeight(int piece, float station)
+    {
+        float from = station - path.StartOf(piece), reach = tall[piece];
+        if (reach <= 0f || from >= reach + WedgeLength) return CourseMeshes.WallHeight;
+        float step = Math.Clamp((from - reach) / WedgeLength, 0f, 1f);
+        return LandingWallHeight + (CourseMeshes.WallHeight - LandingWallHeight) * step;
+    }
+
     /// <summary>
     /// Stations of piece <paramref name="piece"/>, from its start to its end, between which its outline is straight
     /// (width and walls change linearly): where its tapers and wedges begin and end.
@@ -125,7 +140,8 @@ public sealed class CourseOutline
         var p = path.Pieces[piece];
         float s0 = path.StartOf(piece), s1 = s0 + p.Length;
         var at = new List<float> { s0, s1 };
-        foreach (float d in new[] { starts[piece].Hold, starts[piece].Reach, lefts[piece].StartWedge, rights[piece].StartWedge })
+        float tallTo = tall[piece] > 0f ? tall[piece] + WedgeLength : 0f;
+        foreach (float d in new[] { starts[piece].Hold, starts[piece].Reach, tallTo, lefts[piece].StartWedge, rights[piece].StartWedge })
             if (d > 0f && d < p.Length) at.Add(s0 + d);
         foreach (float d in new[] { ends[piece].Reach, lefts[piece].EndWedge, rights[piece].EndWedge })
             if (d > 0f && d < p.Length) at.Add(s1 - d);

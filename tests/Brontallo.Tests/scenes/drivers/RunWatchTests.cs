@@ -81,14 +81,14 @@ public class RunWatchTests
         Slide(f, bus, 80, 0f, -7f);
         Assert.Equal(2, watch.WallEscapes);
         Slide(f, bus, 136, -7f, 0f);
-        Slide(f, bus, 136, 0f, 11.5f);
+        Slide(f, bus, 136, 0f, 13.5f);
         Assert.Equal(2, watch.WallEscapes);
-        // Wide of the road over the ramp and the gap, and on past where the walls begin again (the landing 20 m wide
+        // Wide of the road over the ramp and the gap, and on past where the walls begin again (the landing 24 m wide
         // there): round the wall, not over it.
         for (float s = 136; s < 170; s += 0.5f)
         {
             var pose = f.Level.Path.At(s);
-            bus.transform.position = pose.Position + pose.Right * 11.5f + Vector3.UnitY * 0.6f;
+            bus.transform.position = pose.Position + pose.Right * 13.5f + Vector3.UnitY * 0.6f;
             f.Game.Frames(1);
         }
         Assert.Equal(2, watch.WallEscapes);

@@ -4,7 +4,8 @@ namespace Brontallo.Tests.Scenes.Vehicles;
 
 /// <summary>
 /// Every bus into a course wall and into rails at 10 to 60 degrees, from 20 km/h to its top speed, the gas held
-/// and the steering turned into the barrier: it scrapes or bounces and stays on the road's side.
+/// and the steering turned into the barrier: it scrapes or bounces and stays on the road's side, its body never
+/// lifted as far as a climb onto the barrier would take it (the most it rises is about half a metre).
 /// </summary>
 public class BarrierTests
 {
@@ -49,15 +50,17 @@ public class BarrierTests
         f.Bus.Rigid.velocity = CoursePath.Forward(angle) * (kmh / 3.6f);
         f.Pilot.TargetKmh = kmh;
         f.Pilot.Steer = 0.4f;
-        float beyond = float.MinValue, lowest = float.MaxValue;
+        float beyond = float.MinValue, lowest = float.MaxValue, highest = float.MinValue;
         f.Seconds(5, () =>
         {
             beyond = MathF.Max(beyond, f.Position.X - inner);
             lowest = MathF.Min(lowest, f.Position.Y);
+            highest = MathF.Max(highest, f.Position.Y);
             return false;
         });
         string what = $"bus {bus} at {angle} degrees and {kmh:0} km/h into the {(rails ? "rails" : "wall")}";
         Assert.True(beyond < 0f, $"{what}: its centre went {beyond:0.0} m past the barrier's face");
         Assert.True(lowest > -0.5f, $"{what}: it fell to {lowest:0.0} m");
+        Assert.True(highest < 1f, $"{what}: it climbed {highest:0.0} m up the barrier");
     }
 }
