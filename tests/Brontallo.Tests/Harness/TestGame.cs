@@ -184,7 +184,7 @@ public sealed class TestGame : IDisposable
 
     public void Dispose() => Dispose(deleteData: true);
 
-    void Dispose(bool deleteData)
+    public void Dispose(bool deleteData)
     {
         if (disposed) return;
         disposed = true;

@@ -75,6 +75,23 @@ public class LevelCourseTests
     /// </summary>
     [Theory]
     [MemberData(nameof(Levels))]
+    public void AtTheStart_TheChaseCameraSeesTheBus_NotTheCourseBehindIt(int level)
+    {
+        // A different bus on each level, so each bus's camera distance is tried on some start.
+        using var d = new LevelDrive(level, vehicle: level % 5);
+        d.Frames(3);
+        var eye = VehicleKit.Of(d.Engine).ActiveCamera!.transform.position;
+        // The bus faces -Z in its own space: its tail, low on its body.
+        var design = Buses.Designs[level % 5];
+        var low = d.Bus.transform.TransformPoint(new Vector3(0, design.GroundClearance + 0.3f, design.Length / 2 - 0.2f));
+        Assert.True(PhysicsWorld.Of(d.Bus.gameObject.scene).Raycast(eye, low - eye, out var hit, (low - eye).Length() + 1f),
+            $"level {level}: from the camera at {eye} the line to the bus's tail, low down, meets nothing");
+        Assert.True(hit.collider.attachedRigidbody == d.Bus.Rigid,
+            $"level {level}: from the camera at {eye} the line to the bus's tail, low down, meets '{hit.collider.gameObject.name}' at {hit.point} first");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
     public void FromEveryCheckpoint_ARespawnAndTheAutopilotReachTheNextOne(int level)
     {
         using var d = new LevelDrive(level);

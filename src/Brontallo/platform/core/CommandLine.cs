@@ -17,8 +17,8 @@ public static class CommandLine
           --platform P           desktop or android (android: toasts, paced ads, touch controls)
           --seed N               seed of the game's random numbers
           --report FILE          write a JSON summary of the run at exit
-          --size WxH             window size (default 1280x720)
-          --fullscreen           start in borderless fullscreen
+          --size WxH             window size (default the size it had when it last closed, else 1280x720)
+          --fullscreen           start in borderless fullscreen (default as the window last closed)
           --fps N                at most N frames a second (0: no cap; default the display's rate, 60 when unknown)
           --screenshot FILE      save the last frame to FILE
           --quality Q            graphics preset for this run: low, medium or high

@@ -7,8 +7,10 @@ namespace Brontallo.Platform;
 /// activated values are kept in the data folder, so a later run starts with them. Each set of values is replaced
 /// whole, so a reader on any thread sees the old set or the new one, never a mixture. The server file must lie in
 /// the data folder (links resolved): one that leads elsewhere is refused, and the fetch fails as for a missing file.
+/// Once the engine ends (<see cref="Dispose"/>) a task still waiting ends without touching the data folder, and the
+/// end waits for one that is already reading or writing it.
 /// </summary>
-public sealed class RemoteConfig
+public sealed class RemoteConfig : IDisposable
 {
     public const string ActiveFileName = "remote-config-active.json";
 
@@ -21,6 +23,8 @@ public sealed class RemoteConfig
     readonly FileSaver activeSaver;
     readonly TimeSpan delay;
     readonly object gate = new();
+    readonly object files = new();
+    readonly CancellationTokenSource closing = new();
     volatile IReadOnlyDictionary<string, string> defaults = None;
     volatile IReadOnlyDictionary<string, string> active;
     IReadOnlyDictionary<string, string>? fetched;
@@ -73,34 +77,49 @@ public sealed class RemoteConfig
             && last.FetchTime is { } at && DateTime.UtcNow - at < cacheExpiration)
             return;
         info = last with { LastFetchStatus = LastFetchStatus.Pending };
-        await Task.Delay(delay).ConfigureAwait(false);
-        string? outside = BoundedFile.OutsideFolder(dataDir, serverPath);
-        var (values, problem) = outside is null ? RemoteValueFile.Read(serverPath) : (null, "refused: " + outside);
-        if (values is null)
+        await Task.Delay(delay, closing.Token).ConfigureAwait(false);
+        lock (files)
         {
-            info = info with { LastFetchStatus = LastFetchStatus.Failure };
-            log.Warning($"remote config: fetch failed: server file '{serverPath}': {problem}");
-            throw new RemoteConfigException($"fetch failed: server file '{serverPath}': {problem}");
+            closing.Token.ThrowIfCancellationRequested();
+            string? outside = BoundedFile.OutsideFolder(dataDir, serverPath);
+            var (values, problem) = outside is null ? RemoteValueFile.Read(serverPath) : (null, "refused: " + outside);
+            if (values is null)
+            {
+                info = info with { LastFetchStatus = LastFetchStatus.Failure };
+                log.Warning($"remote config: fetch failed: server file '{serverPath}': {problem}");
+                throw new RemoteConfigException($"fetch failed: server file '{serverPath}': {problem}");
+            }
+            lock (gate) fetched = values;
+            info = new ConfigInfo(LastFetchStatus.Success, DateTime.UtcNow);
         }
-        lock (gate) fetched = values;
-        info = new ConfigInfo(LastFetchStatus.Success, DateTime.UtcNow);
     });
 
     /// <summary>Puts the last fetched values in force and keeps them for later runs; true when there were any.</summary>
     public Task<bool> ActivateAsync() => Task.Run(async () =>
     {
-        await Task.Delay(delay).ConfigureAwait(false);
-        IReadOnlyDictionary<string, string>? next;
-        lock (gate)
+        await Task.Delay(delay, closing.Token).ConfigureAwait(false);
+        lock (files)
         {
-            next = fetched;
-            fetched = null;
+            closing.Token.ThrowIfCancellationRequested();
+            IReadOnlyDictionary<string, string>? next;
+            lock (gate)
+            {
+                next = fetched;
+                fetched = null;
+            }
+            if (next is null) return false;
+            active = next;
+            activeSaver.Save(RemoteValueFile.Bytes(next));
+            return true;
         }
-        if (next is null) return false;
-        active = next;
-        activeSaver.Save(RemoteValueFile.Bytes(next));
-        return true;
     });
+
+    /// <summary>Tasks still waiting end cancelled; one reading or writing the data folder is waited for.</summary>
+    public void Dispose()
+    {
+        closing.Cancel();
+        lock (files) { }
+    }
 
     IReadOnlyDictionary<string, string> LoadActive()
     {

@@ -33,6 +33,10 @@ public sealed class RemoteServices : IDisposable
         return status;
     });
 
-    /// <summary>Closes the analytics file (the engine does it as it ends).</summary>
-    public void Dispose() => Analytics.Dispose();
+    /// <summary>Ends the remote configuration's tasks and closes the analytics file (the engine does it as it ends).</summary>
+    public void Dispose()
+    {
+        Config.Dispose();
+        Analytics.Dispose();
+    }
 }

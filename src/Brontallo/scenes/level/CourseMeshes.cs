@@ -12,6 +12,8 @@ public sealed class CourseMeshes
     public const float WallHeight = 1.4f;
     public const float WallWidth = 0.6f;
     public const float PillarEvery = 36f;
+    /// <summary>Road laid on behind the start, longer than any bus's chase camera stands behind its tail.</summary>
+    public const float StartApron = 18f;
     public const float PillarSize = 2.4f;
 
     /// <summary>How far below the lowest road the ground lies.</summary>
@@ -60,7 +62,7 @@ public sealed class CourseMeshes
                 int n = Math.Max(1, (int)MathF.Ceiling(turnSlices * (b - a) / piece.Length - 1e-3f));
                 for (int j = 0; j < n; j++) Slice(path, i, a + (b - a) * j / n, a + (b - a) * (j + 1) / n, top);
             }
-            if (i == 0) EndBlock(path.At(s0), Outline.HalfWidth(i, s0), -1);
+            if (i == 0) Apron(path.At(s0), Outline.HalfWidth(i, s0), piece.Walls);
             else if (path.Pieces[i - 1].Kind == RoadKind.Gap) Cap(path.At(s0), Outline.HalfWidth(i, s0), -1);
             if (i == path.Pieces.Count - 1) EndBlock(path.At(s1), Outline.HalfWidth(i, s1), 1);
             else if (path.Pieces[i + 1].Kind == RoadKind.Gap) Cap(path.At(s1), Outline.HalfWidth(i, s1), 1);
@@ -121,6 +123,29 @@ public sealed class CourseMeshes
         var side = p.Right * (half * facing);
         Vector3 a = p.Position - side, b = p.Position + side;
         body.Quad(b + down, a + down, a, b);
+    }
+
+    /// <summary>
+    /// The road and its walls carried on <see cref="StartApron"/> metres behind the start, closed by the end block
+    /// there: with the block at the start itself the camera behind a bus set down there looked at the block.
+    /// </summary>
+    void Apron(CoursePose start, float half, WallSides sides)
+    {
+        var back = start with { Position = start.Position - start.Forward * StartApron };
+        var down = new Vector3(0, -Thickness, 0);
+        Vector3 l0 = back.Position - back.Right * half, r0 = back.Position + back.Right * half;
+        Vector3 l1 = start.Position - start.Right * half, r1 = start.Position + start.Right * half;
+        road.Quad(l0, r0, r1, l1, new Vector2(0, -StartApron / CourseLook.RoadRepeat), new Vector2(1, 0));
+        body.Quad(l1 + down, r1 + down, r0 + down, l0 + down);
+        body.Quad(r0 + down, r1 + down, r1, r0);
+        body.Quad(l1 + down, l0 + down, l0, l1);
+        var middle = (back.Position + start.Position) / 2 + new Vector3(0, WallHeight / 2, 0);
+        walls.Transform = Matrix4x4.CreateFromQuaternion(start.Rotation) * Matrix4x4.CreateTranslation(middle);
+        foreach (var (side, x) in new[] { (WallSides.Left, -1f), (WallSides.Right, 1f) })
+            if (sides.HasFlag(side))
+                walls.Box(new Vector3(x * (half - WallWidth / 2), 0, 0), new Vector3(WallWidth, WallHeight, StartApron), 1f / CourseLook.WallRepeat);
+        walls.Transform = Matrix4x4.Identity;
+        EndBlock(back, half, -1);
     }
 
     /// <summary>

@@ -135,6 +135,32 @@ public class RemoteServicesTests
     }
 
     [Fact]
+    public void TasksStillWaitingWhenTheGameEnds_EndWithoutTouchingTheDataFolder()
+    {
+        var game = new TestGame();
+        var services = Services(game, new ServiceSettings { RemoteDelay = 0.3 });
+        Server(game, "{ \"a\": 1 }");
+        Settled(services.Config.FetchAsync(TimeSpan.Zero));
+        var fetch = services.Config.FetchAsync(TimeSpan.Zero);
+        var activate = services.Config.ActivateAsync();
+        File.Delete(Path.Combine(game.DataDir, "remote-config.json"));
+        int lines = game.Log.Lines.Count;
+        game.Dispose(deleteData: false);
+        Settled(fetch);
+        Settled(activate);
+        try
+        {
+            Assert.True(fetch.IsCanceled && activate.IsCanceled);
+            Assert.Equal(lines, game.Log.Lines.Count);
+            Assert.False(File.Exists(Path.Combine(game.DataDir, RemoteConfig.ActiveFileName)), "the activated values were written after the end");
+        }
+        finally
+        {
+            Directory.Delete(game.DataDir, recursive: true);
+        }
+    }
+
+    [Fact]
     public void AFetchWithinTheCacheExpiration_KeepsTheLastAnswer_AndZeroAsksAfresh()
     {
         using var game = new TestGame();

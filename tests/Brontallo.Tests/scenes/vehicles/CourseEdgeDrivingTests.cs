@@ -38,7 +38,7 @@ public class CourseEdgeDrivingTests
         Assert.True(slowest > 10f, $"bus {bus} slowed to {slowest:0} km/h at the seam");
     }
 
-    /// <summary>A player who holds the brake at the start reverses; the block across the course's first edge stops the bus on the road.</summary>
+    /// <summary>A player who holds the brake at the start reverses; the block across the road behind the start stops the bus on the road.</summary>
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
@@ -50,7 +50,7 @@ public class CourseEdgeDrivingTests
         f.Pilot.Brake = 1f;
         f.Seconds(8);
         Assert.True(f.Position.Y > -0.5f, $"bus {bus} fell off the start (y {f.Position.Y:0.0})");
-        Assert.True(f.Position.Z < 0f, $"bus {bus} went past the end block (z {f.Position.Z:0.0})");
+        Assert.True(f.Position.Z < CourseMeshes.StartApron, $"bus {bus} went past the end block (z {f.Position.Z:0.0})");
         Assert.True(f.Bus.Direction < 0, "it never reversed");
     }
 }
