@@ -20,7 +20,8 @@ public sealed class BenchGame : IDisposable
 
     /// <param name="autopilot">Whether the autopilot drives (off when an input track does).</param>
     /// <param name="dataDir">A data folder to use (kept), instead of a fresh one (deleted with the game).</param>
-    public BenchGame(string scene, bool headless = true, bool autopilot = true, string? dataDir = null)
+    /// <param name="extra">More of the game's command line (a quality, a window size).</param>
+    public BenchGame(string scene, bool headless = true, bool autopilot = true, string? dataDir = null, params string[] extra)
     {
         Scene = scene;
         ownsDataDir = dataDir is null;
@@ -28,6 +29,7 @@ public sealed class BenchGame : IDisposable
         var args = new List<string> { "--scene", scene, "--seed", "1", "--data-dir", this.dataDir };
         if (autopilot) args.Add("--autopilot");
         args.AddRange(headless ? ["--headless"] : ["--fps", "0"]);
+        args.AddRange(extra);
         var (options, error, _) = CommandLine.Parse(args.ToArray());
         if (options is null) throw new InvalidOperationException(error);
         Engine = Launcher.CreateEngine(options, null);

@@ -7,8 +7,9 @@ namespace Brontallo.Bench;
 /// <summary>
 /// The heaviest level in a 1280x720 window (software GL under Xvfb here), autopilot driving: 1,800 frames after 300
 /// to warm up as fast as the host draws (frame time, the drawing's share, the CPU a frame costs over every thread);
-/// then the level and the menu held to the display's rate as a player runs them (frames per second, the share the
-/// window drew, cores of CPU), and the menu drawn every frame. Each figure comes from <see cref="Measure"/>, one window per call. Needs a display.
+/// then each graphics quality uncapped at 1280x720 and 1920x1080 against its budget; then the level and the menu held
+/// to the display's rate as a player runs them (frames per second, the share the window drew, cores of CPU), and the
+/// menu drawn every frame. Each figure comes from <see cref="Measure"/>, one window per call. Needs a display.
 /// </summary>
 public sealed class WindowBenchmark : IBenchmark
 {
@@ -16,6 +17,9 @@ public sealed class WindowBenchmark : IBenchmark
     const int MeasuredFrames = 1800;
     const int PacedWarmupFrames = 120;
     const int PacedFrames = 600;
+    const int QualityWarmupFrames = 200;
+    const int QualityFrames = 900;
+    static readonly string[] Sizes = ["1280x720", "1920x1080"];
 
     public string Name => "window";
     public string Description => "the heaviest level in a 1280x720 window: frame time and CPU per frame; level and menu at the display's rate (needs a display)";
@@ -31,6 +35,8 @@ public sealed class WindowBenchmark : IBenchmark
         output.WriteLine($"window: frame time median {FrameTimes.Ms(fast.Frames.Percentile(0.5))} (target at most 8 ms), p99 {FrameTimes.Ms(fast.Frames.Percentile(0.99))} (target at most 16 ms)");
         output.WriteLine($"window: of which drawing median {FrameTimes.Ms(fast.Drawing.Percentile(0.5))}, logic+physics median {FrameTimes.Ms(fast.Logic.Percentile(0.5))}, p99 {FrameTimes.Ms(fast.Logic.Percentile(0.99))}");
         output.WriteLine($"window: CPU per frame {Ms(fast.CpuMsPerFrame)} on every thread (target at most 16 ms), {fast.Cores:0.00} cores at {fast.FramesPerSecond:0} frames per second");
+
+        Qualities(output, scene);
 
         var level = Measure(scene, DisplaySettings.DisplayRate, PacedWarmupFrames, PacedFrames, out _);
         output.WriteLine($"window: {scene} at the display's rate: {Paced(level)} (target at most 2.5)");
@@ -54,10 +60,30 @@ public sealed class WindowBenchmark : IBenchmark
         t.eulerAngles += new Vector3(0f, Time.frameCount % 2 == 0 ? 0.001f : -0.001f, 0f);
     }
 
-    /// <summary>Opens <paramref name="scene"/> in a 1280x720 window with the frame cap given, warms it up, and times <paramref name="frames"/> frames.</summary>
-    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size, Action? everyFrame = null)
+    /// <summary>Each quality as the player would choose it, uncapped: one line each at each size, then what a frame allocates.</summary>
+    static void Qualities(TextWriter output, string scene)
     {
-        using var game = new BenchGame(scene, headless: false);
+        output.WriteLine($"window: each quality, {QualityFrames} frames after {QualityWarmupFrames}; budgets at 1280x720: low median at most 4 ms; " +
+            "medium median at most 6 ms and CPU at most 25 ms; high median at most 12 ms and p99 at most 16.7 ms; every quality 0 bytes allocated a frame");
+        var allocated = new List<string>();
+        foreach (var size in Sizes)
+            foreach (var quality in new[] { "low", "medium", "high" })
+            {
+                var s = Measure(scene, DisplaySettings.Uncapped, QualityWarmupFrames, QualityFrames, out _, null, "--quality", quality, "--size", size);
+                string name = size == Sizes[0] ? quality : $"{quality} {size}";
+                output.WriteLine($"window ({name}): frame time median {Ms(s.Frames.Percentile(0.5))}, p99 {Ms(s.Frames.Percentile(0.99))}, CPU {Ms(s.CpuMsPerFrame)} per frame");
+                allocated.Add($"{name} {s.AllocatedPerFrame:0} B");
+            }
+        output.WriteLine($"window: allocated per frame (every thread): {string.Join(", ", allocated)}");
+    }
+
+    /// <summary>
+    /// Opens <paramref name="scene"/> in a window (1280x720 unless <paramref name="extra"/> gives a size) with the frame
+    /// cap given, warms it up, and times <paramref name="frames"/> frames, <paramref name="everyFrame"/> running before each.
+    /// </summary>
+    public static WindowSample Measure(string scene, int frameCap, int warmup, int frames, out string size, Action? everyFrame = null, params string[] extra)
+    {
+        using var game = new BenchGame(scene, headless: false, extra: extra);
         game.Engine.Platform.Display = game.Engine.Platform.Display with { FrameCap = frameCap };
         var window = GameScenes.CreateWindowHost(game.Engine);
         try

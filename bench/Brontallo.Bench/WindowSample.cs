@@ -5,7 +5,7 @@ namespace Brontallo.Bench;
 
 /// <summary>
 /// What a stretch of frames in a window cost: each frame's wall time, the drawing's part of it and the rest, and the
-/// CPU time the whole process spent meanwhile on every thread (the GL driver's own threads included).
+/// CPU time and the managed bytes the whole process spent meanwhile on every thread (the GL driver's own threads included).
 /// </summary>
 public sealed class WindowSample
 {
@@ -18,6 +18,7 @@ public sealed class WindowSample
     /// <summary>How many of the frames the window drew; it skips those that would show what it shows already.</summary>
     public int Drawn { get; private set; }
     public double CpuSeconds { get; private set; }
+    public long AllocatedBytes { get; private set; }
 
     WindowSample(int count)
     {
@@ -30,6 +31,7 @@ public sealed class WindowSample
     public double FramesPerSecond => Count / WallSeconds;
     public double Cores => CpuSeconds / WallSeconds;
     public double CpuMsPerFrame => CpuSeconds * 1000.0 / Count;
+    public double AllocatedPerFrame => (double)AllocatedBytes / Count;
     public double DrawnShare => (double)Drawn / Count;
 
     /// <summary>Runs <paramref name="count"/> frames of the loop and times them; <paramref name="everyFrame"/> runs before each.</summary>
@@ -39,6 +41,7 @@ public sealed class WindowSample
         using var self = Process.GetCurrentProcess();
         self.Refresh();
         var cpuBefore = self.TotalProcessorTime;
+        long allocatedBefore = GC.GetTotalAllocatedBytes(precise: true);
         long wallBefore = Stopwatch.GetTimestamp();
         int drawnBefore = window.DrawnFrames;
         for (int i = 0; i < count; i++)
@@ -52,6 +55,7 @@ public sealed class WindowSample
             sample.Logic.Add(total - host.LastRenderTicks);
         }
         sample.WallSeconds = Stopwatch.GetElapsedTime(wallBefore).TotalSeconds;
+        sample.AllocatedBytes = GC.GetTotalAllocatedBytes(precise: true) - allocatedBefore;
         sample.Drawn = window.DrawnFrames - drawnBefore;
         self.Refresh();
         sample.CpuSeconds = (self.TotalProcessorTime - cpuBefore).TotalSeconds;

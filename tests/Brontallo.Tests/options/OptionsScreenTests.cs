@@ -71,6 +71,11 @@ public class OptionsScreenTests
         Assert.Equal(0, game.Prefs.GetInt(Brontallo.Records.RecordKeys.Ghost));
         game.Frames(1);
         Assert.Equal("OFF", game.Text(Screen + "Pages/Game/Ghost/Switch/Text"));
+        Assert.Equal("ON", game.Text(Screen + "Pages/Game/CameraShake/Switch/Text"));
+        game.Click(Screen + "Pages/Game/CameraShake/Switch");
+        Assert.Equal(0, game.Prefs.GetInt(CameraShake.PrefKey));
+        game.Frames(1);
+        Assert.Equal("OFF", game.Text(Screen + "Pages/Game/CameraShake/Switch/Text"));
 
         // The keys reach the screen's buttons too, and Esc steps back: to the settings panel, then to the main panel.
         game.Tap(Key.Down);

@@ -154,7 +154,7 @@ public sealed class FullFlowWindowTests : IDisposable
     }
 
     /// <summary>
-    /// Level 2: the autopilot takes the bus past the checkpoint after the bends, then the player holds the gas and
+    /// Level 2: the autopilot takes the bus past the checkpoint after the bends, then the player keeps to 35 km/h and
     /// steers left along the wall until the wall ends at the kicker and the bus drops off the ramp's open side; the
     /// respawn volume below catches the first fall (the free respawn, back on that checkpoint), the second fails
     /// the run; the fail panel's video revives it on the checkpoint and the autopilot drives on; Pause, Home.
@@ -170,9 +170,13 @@ public sealed class FullFlowWindowTests : IDisposable
         Shot(game, "14-level2-bends");
 
         pilot.enabled = false;
-        game.Hold(Key.Up, true);
         game.Hold(Key.Left, true);
-        Until(game, () => gm._GameStatus != CurrentGameStatus.GamePlay, 60, "the bus to drop off the kicker's open side (caught once by the respawn volume)");
+        // Slow enough to drop off the ramp's side before its lip: faster, it flies on to the landing's wide mouth.
+        Until(game, () =>
+        {
+            game.Hold(Key.Up, bus.Rigid.velocity.Length() * 3.6f < 35f);
+            return gm._GameStatus != CurrentGameStatus.GamePlay;
+        }, 60, "the bus to drop off the kicker's open side (caught once by the respawn volume)");
         game.Hold(Key.Up, false);
         game.Hold(Key.Left, false);
         Assert.Equal(CurrentGameStatus.Fail, gm._GameStatus);

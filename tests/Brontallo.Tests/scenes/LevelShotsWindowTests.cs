@@ -4,8 +4,8 @@ using Brontallo.Tests.Harness;
 namespace Brontallo.Tests.Scenes;
 
 /// <summary>
-/// Each level drawn in a real window at three moments: its start, the middle of its signature stunt and the finish
-/// gate. Each picture must be a drawn 3D scene: many colours, the level's sky along the top, its road in view
+/// Each level drawn in a real window at the high quality at three moments: its start, the middle of its signature
+/// stunt and the finish gate. Each picture must be a drawn 3D scene: many colours, the level's sky along the top, its road in view
 /// (pixels that change when the course is hidden).
 /// </summary>
 [Trait("Category", "Window")]
@@ -31,7 +31,7 @@ public class LevelShotsWindowTests
     [MemberData(nameof(Stunts))]
     public void TheLevel_AtItsStart_InItsStunt_AndAtTheFinishGate_IsADrawnScene(int level, string before, float stuntAt, bool airborne)
     {
-        using var game = new WindowGame(SceneNames.Level(level), 1280, 720, configure: o => o with { Level = level, Vehicle = 0, Autopilot = true });
+        using var game = new WindowGame(SceneNames.Level(level), 1280, 720, configure: o => o with { Level = level, Vehicle = 0, Autopilot = true, Quality = GraphicsQuality.High });
         game.FrameStep = 0.05;
         var gm = GameManager.instance!;
         var look = game.Engine.FindService<LevelCatalog>()!.Find(level)!.Look;

@@ -10,7 +10,7 @@ namespace Brontallo.Platform;
 sealed class ParticleDrawer
 {
     readonly GpuTextures textures;
-    readonly Texture soft = SoftDot();
+    readonly Texture soft = Texture.SoftDot("Particle", 32, 2);
 
     public ParticleDrawer(GpuTextures textures) => this.textures = textures;
 
@@ -81,21 +81,5 @@ sealed class ParticleDrawer
     {
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    /// <summary>White with a round alpha falling smoothly from the middle.</summary>
-    static Texture SoftDot()
-    {
-        const int n = 32;
-        var t = new Texture("Particle", n, n);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                t.SetPixel(x, y, new Color(1, 1, 1, a * a));
-            }
-        t.Apply();
-        return t;
     }
 }

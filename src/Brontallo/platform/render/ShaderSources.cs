@@ -137,4 +137,46 @@ static class ShaderSources
             finalColor = vec4(skyColor, 1.0);
         }
         """;
+
+    // Fast approximate anti-aliasing over the finished 3D view. The picture is read texel for texel where the window
+    // shows it (the off-screen picture is upside down as raylib sees it, the right way up as GL does, so the window's
+    // pixel is the picture's texel), which is far cheaper in software GL than filtered reads: four diagonal
+    // neighbours find the local contrast, and where it is low (most of the picture) the pixel stays as it is. On an
+    // edge, the blend runs along it (across the gradient) through filtered reads, two or four, the wider kept unless
+    // it overshoots the neighbours' range.
+    public const string EdgeFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        uniform vec2 texel;
+        out vec4 finalColor;
+        float luma(vec3 c) { return dot(c, vec3(0.299, 0.587, 0.114)); }
+        void main()
+        {
+            ivec2 p = ivec2(gl_FragCoord.xy);
+            ivec2 last = textureSize(texture0, 0) - 1;
+            vec3 m = texelFetch(texture0, p, 0).rgb;
+            float lm = luma(m);
+            float nw = luma(texelFetch(texture0, clamp(p + ivec2(-1, -1), ivec2(0), last), 0).rgb);
+            float ne = luma(texelFetch(texture0, clamp(p + ivec2(1, -1), ivec2(0), last), 0).rgb);
+            float sw = luma(texelFetch(texture0, clamp(p + ivec2(-1, 1), ivec2(0), last), 0).rgb);
+            float se = luma(texelFetch(texture0, clamp(p + ivec2(1, 1), ivec2(0), last), 0).rgb);
+            float lo = min(lm, min(min(nw, ne), min(sw, se)));
+            float hi = max(lm, max(max(nw, ne), max(sw, se)));
+            if (hi - lo < max(0.05, hi * 0.125))
+            {
+                finalColor = vec4(m, 1.0);
+                return;
+            }
+            vec2 uv = (vec2(p) + 0.5) * texel;
+            vec2 dir = vec2(-((nw + ne) - (sw + se)), (nw + sw) - (ne + se));
+            float reduce = max((nw + ne + sw + se) * 0.03125, 1.0 / 128.0);
+            dir = clamp(dir / (min(abs(dir.x), abs(dir.y)) + reduce), -8.0, 8.0) * texel;
+            vec3 a = 0.5 * (texture(texture0, uv - dir / 6.0).rgb + texture(texture0, uv + dir / 6.0).rgb);
+            vec3 b = a * 0.5 + 0.25 * (texture(texture0, uv - dir * 0.5).rgb + texture(texture0, uv + dir * 0.5).rgb);
+            float lb = luma(b);
+            finalColor = vec4(lb < lo || lb > hi ? a : b, 1.0);
+        }
+        """;
 }

@@ -68,6 +68,21 @@ public sealed class Texture
         return t;
     }
 
+    /// <summary>A white dot: alpha falls from 1 in the middle to 0 at the edge, as (1 - distance) to the <paramref name="power"/>.</summary>
+    public static Texture SoftDot(string name, int size, int power)
+    {
+        var t = new Texture(name, size, size);
+        for (int y = 0; y < size; y++)
+            for (int x = 0; x < size; x++)
+            {
+                float dx = (x + 0.5f) / size * 2 - 1, dy = (y + 0.5f) / size * 2 - 1;
+                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
+                t.SetPixel(x, y, new Color(1, 1, 1, MathF.Pow(a, power)));
+            }
+        t.Apply();
+        return t;
+    }
+
     /// <summary>A checkerboard of <paramref name="cells"/> by <paramref name="cells"/> squares.</summary>
     public static Texture Checker(string name, int size, int cells, Color a, Color b)
     {

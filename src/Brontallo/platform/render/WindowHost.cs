@@ -27,6 +27,7 @@ public sealed class WindowHost : IHost, IDisposable
     readonly SceneRenderer scene;
     readonly FrameLimiter limiter = new();
     readonly ScaledView scaled = new();
+    readonly EdgeSmoothing edges;
     readonly Action<int, int> drawScene;
     const double KeepAwakeEvery = 20.0;
     const double RefreshRateEvery = 2.0;
@@ -88,6 +89,7 @@ public sealed class WindowHost : IHost, IDisposable
         engine.Platform.ClipboardWriter = Raylib.SetClipboardText;
         scene = new SceneRenderer(engine, litVertex, litFragment);
         drawScene = scene.Draw;
+        edges = new EdgeSmoothing(engine.Log);
         buttonTaps = X11ButtonTaps.Open();
         var audio = RaylibAudioDevice.TryOpen(engine.Log);
         if (audio is not null) AudioMixer.Of(engine).Attach(audio);
@@ -318,6 +320,7 @@ public sealed class WindowHost : IHost, IDisposable
     {
         float scale = applied.ClampedResolutionScale;
         if (scale < 1f) scaled.Draw(e.ScreenWidth, e.ScreenHeight, scale, drawScene);
+        else if (e.Platform.Quality == GraphicsQuality.High) edges.Draw(e.ScreenWidth, e.ScreenHeight, drawScene);
         else scene.Draw(e.ScreenWidth, e.ScreenHeight);
         ui.Replay();
     }
@@ -402,6 +405,7 @@ public sealed class WindowHost : IHost, IDisposable
         engine.Platform.ClipboardWriter = null;
         scene.Dispose();
         scaled.Dispose();
+        edges.Dispose();
         AudioMixer.Of(engine).Detach();
         awake?.Dispose();
         buttonTaps?.Dispose();

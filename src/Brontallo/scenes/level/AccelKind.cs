@@ -25,8 +25,9 @@ public sealed class AccelKind : VolumeKind
         for (int i = 0; i < 4; i++)
         {
             float x = (i % 2 == 0 ? -1 : 1) * size.X / 4;
+            // The boards switch as the bus passes: kept out of the static chunks, which would all be merged again.
             var board = StuntLook.Show(go, i < 2 ? $"Arrow ahead {i}" : $"Arrow passed {i - 2}",
-                ArrowBoard(i < 2), i < 2 ? lit : passed).gameObject;
+                ArrowBoard(i < 2), i < 2 ? lit : passed, isStatic: false).gameObject;
             board.transform.localPosition = new Vector3(x, top + 0.8f, 0);
             board.SetActive(i < 2);
             boards[i] = board;

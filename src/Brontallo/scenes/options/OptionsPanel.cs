@@ -106,6 +106,9 @@ public static class OptionsPanel
         var ghost = Row(page, "Ghost", "GHOST OF YOUR BEST RUN", 1, labelWidth: 640f).gameObject.AddComponent<Records.GhostSwitch>();
         ghost.Click = s.Click;
         ghost.Value = Toggle(ghost.Rect(), ghost.Toggle);
+        var shake = Row(page, "CameraShake", "CAMERA SHAKE ON HARD LANDINGS", 2, labelWidth: 640f).gameObject.AddComponent<ShakeSwitch>();
+        shake.Click = s.Click;
+        shake.Value = Toggle(shake.Rect(), shake.Toggle);
     }
 
     static readonly (string name, InputAction[] actions)[] KeyGroups =

@@ -62,18 +62,5 @@ public sealed class BusLights : Behaviour
     }
 
     /// <summary>White with a round alpha falling off from the middle: the light round a lit lamp.</summary>
-    static Texture LampGlow()
-    {
-        const int n = 32;
-        var t = new Texture("Bus lamp glow", n, n);
-        for (int y = 0; y < n; y++)
-            for (int x = 0; x < n; x++)
-            {
-                float dx = (x + 0.5f) / n * 2 - 1, dy = (y + 0.5f) / n * 2 - 1;
-                float a = Math.Clamp(1f - MathF.Sqrt(dx * dx + dy * dy), 0f, 1f);
-                t.SetPixel(x, y, new Color(1, 1, 1, a * a * a));
-            }
-        t.Apply();
-        return t;
-    }
+    static Texture LampGlow() => Texture.SoftDot("Bus lamp glow", 32, 3);
 }
