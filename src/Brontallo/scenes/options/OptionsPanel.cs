@@ -103,12 +103,17 @@ public static class OptionsPanel
     static void Game(OptionsScreen s, Transform page)
     {
         s.PauseOnFocusLoss = Toggle(Row(page, "PauseOnFocusLoss", "PAUSE WHEN THE WINDOW LOSES FOCUS", 0, labelWidth: 640f), s.TogglePauseOnFocusLoss);
-        var ghost = Row(page, "Ghost", "GHOST OF YOUR BEST RUN", 1, labelWidth: 640f).gameObject.AddComponent<Records.GhostSwitch>();
-        ghost.Click = s.Click;
-        ghost.Value = Toggle(ghost.Rect(), ghost.Toggle);
-        var shake = Row(page, "CameraShake", "CAMERA SHAKE ON HARD LANDINGS", 2, labelWidth: 640f).gameObject.AddComponent<ShakeSwitch>();
-        shake.Click = s.Click;
-        shake.Value = Toggle(shake.Rect(), shake.Toggle);
+        Switch(s, Row(page, "Ghost", "GHOST OF YOUR BEST RUN", 1, labelWidth: 640f), Records.RecordKeys.Ghost, () => Records.RecordKeys.GhostShown);
+        Switch(s, Row(page, "CameraShake", "CAMERA SHAKE ON HARD LANDINGS", 2, labelWidth: 640f), CameraShake.PrefKey, () => CameraShake.On);
+    }
+
+    static void Switch(OptionsScreen s, RectTransform row, string key, Func<bool> isOn)
+    {
+        var toggle = row.gameObject.AddComponent<PrefSwitch>();
+        toggle.Key = key;
+        toggle.IsOn = isOn;
+        toggle.Click = s.Click;
+        toggle.Value = Toggle(row, toggle.Toggle);
     }
 
     static readonly (string name, InputAction[] actions)[] KeyGroups =
