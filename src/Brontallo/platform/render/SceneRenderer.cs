@@ -78,14 +78,7 @@ sealed class SceneRenderer : IDisposable
         var proj = Raymath.MatrixPerspective(Math.Clamp(cam.fieldOfView, 1f, 179f) * MathF.PI / 180f, aspect, near, far);
         var view = Raymath.MatrixLookAt(eye, eye + t.forward, t.up);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
+        SceneRenderer.Begin3D(proj, view);
 
         SetFrameUniforms(sun, settings, eye, reach);
         var frustum = Frustum.Of(cam, aspect);
@@ -177,6 +170,22 @@ sealed class SceneRenderer : IDisposable
         var movers = everyMover ? registry.Renderers : null;
         Record(check, movers ?? drawList.Opaque);
         if (movers is null) Record(check, drawList.SeeThrough);
+    }
+
+    /// <summary>
+    /// Sets up drawing in 3D through <paramref name="proj"/> and <paramref name="view"/> (the projection pushed, as
+    /// raylib's own 3D mode does, so that its end pops it), with the depth test on.
+    /// </summary>
+    internal static void Begin3D(Matrix4x4 proj, Matrix4x4 view)
+    {
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(proj);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf(view);
+        Rlgl.EnableDepthTest();
     }
 
     static void Record(ChangeCheck check, List<StaticChunk> chunks)

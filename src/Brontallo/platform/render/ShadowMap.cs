@@ -113,14 +113,7 @@ sealed partial class ShadowMap : IDisposable
         Rlgl.EnableFramebuffer(fbo);
         Rlgl.Viewport(0, 0, Size, Size);
         Rlgl.ClearScreenBuffers();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(proj);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.MultMatrixf(view);
-        Rlgl.EnableDepthTest();
+        SceneRenderer.Begin3D(proj, view);
         return true;
     }
 
