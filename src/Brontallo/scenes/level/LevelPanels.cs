@@ -197,7 +197,8 @@ public static class LevelPanels
         show.BlueText.Rect().At(new Vector2(0, 0.5f), new Vector2(40, 0), new Vector2(300, 100));
         show.WhiteText = UI.Text(show.RecordImg, "Title", "COMPLETE", 76f, PanelKit.Ink, TextAnchor.MiddleRight);
         show.WhiteText.Rect().At(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(520, 110));
-        var stars = UI.Element(box, "Stars").At(Top, new Vector2(0, 164), new Vector2(420, 100));
+        // Each star stands over its caption, so the stars are spaced as widely as the captions are.
+        var stars = UI.Element(box, "Stars").At(Top, new Vector2(0, 150), new Vector2(620, 100));
         var earned = go.AddComponent<RunStars>();
         string[] conditions = ["FINISH", "UNDER PAR", "NO FALLS"];
         for (int i = 0; i < 3; i++)
@@ -205,11 +206,11 @@ public static class LevelPanels
             var star = UI.Image(stars, "Star" + (i + 1), PanelKit.Gold);
             star.texture = StarArt.Star;
             star.raycastTarget = false;
-            star.Rect().At(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 130, i == 1 ? -12 : 4), new Vector2(i == 1 ? 112 : 96, i == 1 ? 112 : 96));
+            star.Rect().At(new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 250, i == 1 ? -6 : 0), new Vector2(i == 1 ? 96 : 80, i == 1 ? 96 : 80));
             show.Stars.Add(star.gameObject);
             earned.Stars.Add(star);
-            var condition = UI.Text(box, "Condition" + (i + 1), conditions[i], 28f, RunStars.Missed);
-            condition.Rect().At(Top, new Vector2((i - 1) * 250, 238), new Vector2(240, 36));
+            var condition = UI.Text(box, "Condition" + (i + 1), conditions[i], 30f, RunStars.MissedCaption);
+            condition.Rect().At(Top, new Vector2((i - 1) * 250, 244), new Vector2(240, 34));
             earned.Conditions.Add(condition);
         }
         Readouts(box, gm, 280);

@@ -14,6 +14,8 @@ public sealed class RunStars : Behaviour
 
     public static readonly Color Earned = new(1f, 0.8f, 0.2f);
     public static readonly Color Missed = new(0.26f, 0.3f, 0.42f);
+    /// <summary>A missed star's caption: dimmer than an earned one's, still readable on the panel.</summary>
+    public static readonly Color MissedCaption = new(0.56f, 0.61f, 0.74f);
 
     public List<Image> Stars = new();
 
@@ -46,6 +48,6 @@ public sealed class RunStars : Behaviour
         if (Conditions.Count > 1) Conditions[1].text = "UNDER " + RunScoring.Clock(par);
         for (int i = 0; i < Stars.Count; i++) Stars[i].color = i < Count ? Earned : Missed;
         bool[] met = [true, quick, quick && respawns == 0];
-        for (int i = 0; i < Conditions.Count && i < met.Length; i++) Conditions[i].color = met[i] ? Earned : Missed;
+        for (int i = 0; i < Conditions.Count && i < met.Length; i++) Conditions[i].color = met[i] ? Earned : MissedCaption;
     }
 }
