@@ -32,7 +32,7 @@ if [ -z "${BRONTALLO_SHOTS:-}" ]; then
   export BRONTALLO_SHOTS="$PWD/artifacts/screenshots"
   rm -rf "$BRONTALLO_SHOTS"
 fi
-# The audio tests keep their recordings and spectrograms here.
+# The audio tests keep their recordings and their pictures of frequency over time here.
 if [ -z "${BRONTALLO_AUDIO:-}" ]; then
   export BRONTALLO_AUDIO="$PWD/artifacts/audio"
   rm -rf "$BRONTALLO_AUDIO"

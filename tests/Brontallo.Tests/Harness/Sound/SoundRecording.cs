@@ -115,7 +115,7 @@ public sealed class SoundRecording
     }
 
     /// <summary>
-    /// Keeps the recording as <paramref name="name"/>.wav (16-bit) with its spectrogram as <paramref name="name"/>.png
+    /// Keeps the recording as <paramref name="name"/>.wav (16-bit) with its picture of frequency over time as <paramref name="name"/>.png
     /// in the audio artifacts folder: BRONTALLO_AUDIO, else artifacts/audio in the repository.
     /// </summary>
     public void Keep(string name)
@@ -128,6 +128,6 @@ public sealed class SoundRecording
             folder = Path.Combine(dir?.FullName ?? Path.GetTempPath(), "artifacts", "audio");
         }
         Save(Path.Combine(folder, name + ".wav"), sixteenBits: true);
-        Spectrogram.Save(this, Path.Combine(folder, name + ".png"));
+        FrequencyPicture.Save(this, Path.Combine(folder, name + ".png"));
     }
 }

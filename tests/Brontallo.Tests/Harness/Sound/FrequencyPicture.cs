@@ -8,7 +8,7 @@ namespace Brontallo.Tests.Harness;
 /// logarithmic scale with a grey line at each decade (100 Hz, 1 kHz, 10 kHz), power as colour from black (-110 dB) through blue, red and yellow to white (0 dB); a strip along the
 /// bottom draws the waveform's peak per column, red where it passes -1 dBFS. Written as an 8-bit RGB PNG.
 /// </summary>
-public static class Spectrogram
+public static class FrequencyPicture
 {
     const int Bins = 2048;
     const double Lowest = 30;
